@@ -1,0 +1,341 @@
+using System.Globalization;
+
+namespace Tillbrook.Host;
+
+/// <summary>
+/// The persistent key-value store of ints, floats and strings that holds all progress
+/// between runs. Reads and writes go to memory; <see cref="Save"/> writes the whole store
+/// atomically (temporary file, flush to disk, replace, keeping the previous copy as a
+/// backup), so a process killed at any instant leaves the last completed save readable.
+/// A damaged file is reported, kept aside and recovered from the backup, never thrown
+/// at the caller. Used from the main thread only.
+/// </summary>
+public sealed class ProgressStore
+{
+    /// <summary>What the constructor found on disk.</summary>
+    public enum LoadOutcome
+    {
+        /// <summary>Neither the file nor its backup existed (or the store lives in memory).</summary>
+        Fresh,
+
+        /// <summary>The file was read intact.</summary>
+        Loaded,
+
+        /// <summary>The file was missing or damaged, and the backup was read instead.</summary>
+        RecoveredFromBackup,
+
+        /// <summary>No copy could be read; the store started empty and the damaged copies were kept aside.</summary>
+        Unreadable,
+    }
+
+    /// <summary>How long <see cref="SaveIfDirty"/> waits after a failed save before it tries again.</summary>
+    internal const long RetryDelayMilliseconds = 1000;
+
+    private readonly Dictionary<string, StoreValue> _values = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _kindWarnings = new(StringComparer.Ordinal);
+    private readonly Action<string> _warn;
+    private readonly Func<long> _clock;
+    private readonly bool _inMemory;
+    private readonly string _tempPath;
+    private readonly string _backupPath;
+
+    private int _failedSaves;
+    private string? _lastFailure;
+    private long _retryAt;
+
+    /// <summary>
+    /// Opens the store kept in <paramref name="filePath"/>, loading it (or its backup
+    /// "&lt;file&gt;.bak") if present. Damage is reported through <paramref name="warn"/>, never thrown.
+    /// </summary>
+    /// <param name="filePath">The store file; its folder is created at the first save.</param>
+    /// <param name="warn">Receives one line per warning (damage found, kind mismatch, failed save).</param>
+    public ProgressStore(string filePath, Action<string>? warn = null)
+        : this(filePath, warn, () => Environment.TickCount64)
+    {
+    }
+
+    internal ProgressStore(string filePath, Action<string>? warn, Func<long> clock)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(filePath);
+        FilePath = Path.GetFullPath(filePath);
+        _tempPath = FilePath + ".tmp";
+        _backupPath = FilePath + ".bak";
+        _warn = warn ?? (_ => { });
+        _clock = clock;
+        Outcome = Load();
+    }
+
+    private ProgressStore(Action<string>? warn)
+    {
+        FilePath = "";
+        _tempPath = "";
+        _backupPath = "";
+        _warn = warn ?? (_ => { });
+        _clock = () => 0;
+        _inMemory = true;
+        Outcome = LoadOutcome.Fresh;
+    }
+
+    /// <summary>A store that lives only in memory and never touches the disk; <see cref="Save"/> just clears <see cref="IsDirty"/>.</summary>
+    /// <param name="warn">Receives warning lines, as for a file store.</param>
+    public static ProgressStore InMemory(Action<string>? warn = null) => new(warn);
+
+    /// <summary>Full path of the store file; empty for an in-memory store.</summary>
+    public string FilePath { get; }
+
+    /// <summary>Path of the backup copy, the file as it was before the last save.</summary>
+    public string BackupPath => _backupPath;
+
+    /// <summary>What the constructor found on disk.</summary>
+    public LoadOutcome Outcome { get; }
+
+    /// <summary>True when a value changed since the last successful save.</summary>
+    public bool IsDirty { get; private set; }
+
+    /// <summary>The keys currently held, in no particular order.</summary>
+    public IEnumerable<string> Keys => _values.Keys;
+
+    /// <summary>The int under <paramref name="key"/>; 0 if absent or if the key holds another kind.</summary>
+    public int GetInt(string key) =>
+        TryGet(key, StoreValueKind.Int, out var v) ? v.Bits : 0;
+
+    /// <summary>The float under <paramref name="key"/>; 0 if absent or if the key holds another kind.</summary>
+    public float GetFloat(string key) =>
+        TryGet(key, StoreValueKind.Float, out var v) ? v.Float : 0f;
+
+    /// <summary>The string under <paramref name="key"/>; "" if absent or if the key holds another kind.</summary>
+    public string GetString(string key) =>
+        TryGet(key, StoreValueKind.String, out var v) ? v.Text! : "";
+
+    /// <summary>Creates or replaces <paramref name="key"/> with an int.</summary>
+    public void SetInt(string key, int value) => Set(key, StoreValue.OfInt(value));
+
+    /// <summary>Creates or replaces <paramref name="key"/> with a float (kept bit for bit).</summary>
+    public void SetFloat(string key, float value) => Set(key, StoreValue.OfFloat(value));
+
+    /// <summary>Creates or replaces <paramref name="key"/> with a string.</summary>
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, StoreValue.OfString(value));
+    }
+
+    /// <summary>True if <paramref name="key"/> holds a value of any kind.</summary>
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.ContainsKey(key);
+    }
+
+    /// <summary>Removes <paramref name="key"/>; an absent key is left as it is.</summary>
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.Remove(key))
+        {
+            _kindWarnings.Remove(key);
+            IsDirty = true;
+        }
+    }
+
+    /// <summary>
+    /// Writes the whole store to disk now. An I/O failure is reported through the warning
+    /// callback (once per kind of failure) and leaves the values in memory and dirty.
+    /// </summary>
+    public void Save()
+    {
+        if (_inMemory)
+        {
+            IsDirty = false;
+            return;
+        }
+        try
+        {
+            WriteAtomically(ProgressStoreFormat.Encode(_values));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            _failedSaves++;
+            _retryAt = _clock() + RetryDelayMilliseconds;
+            if (e.Message != _lastFailure)
+            {
+                _lastFailure = e.Message;
+                _warn($"Progress store: could not save \"{FilePath}\": {e.Message}. The values stay in memory; a later save retries.");
+            }
+            TryDelete(_tempPath);
+            return;
+        }
+        if (_failedSaves > 0)
+            _warn($"Progress store: saved \"{FilePath}\" after {_failedSaves} failed attempt(s).");
+        _failedSaves = 0;
+        _lastFailure = null;
+        IsDirty = false;
+    }
+
+    /// <summary>
+    /// Saves if something changed since the last save; the host calls it at the end of
+    /// every frame. After a failed save it waits about a second before trying again.
+    /// </summary>
+    public void SaveIfDirty()
+    {
+        if (!IsDirty)
+            return;
+        if (_failedSaves > 0 && _clock() < _retryAt)
+            return;
+        Save();
+    }
+
+    private bool TryGet(string key, StoreValueKind kind, out StoreValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!_values.TryGetValue(key, out value))
+            return false;
+        if (value.Kind == kind)
+            return true;
+        if (_kindWarnings.Add(key))
+            _warn($"Progress store: key \"{key}\" holds {Describe(value.Kind)}, read as {Describe(kind)}; the default is returned.");
+        return false;
+    }
+
+    private void Set(string key, StoreValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.TryGetValue(key, out var old))
+        {
+            if (old.SameAs(value))
+                return;
+            if (old.Kind != value.Kind)
+            {
+                _warn($"Progress store: key \"{key}\" held {Describe(old.Kind)}, now replaced by {Describe(value.Kind)}.");
+                _kindWarnings.Remove(key);
+            }
+        }
+        _values[key] = value;
+        IsDirty = true;
+    }
+
+    private static string Describe(StoreValueKind kind) => kind switch
+    {
+        StoreValueKind.Int => "an int",
+        StoreValueKind.Float => "a float",
+        _ => "a string",
+    };
+
+    // At every instant a complete copy exists under the file name or the backup name:
+    // the new content is complete and on disk in the temporary file before anything is
+    // renamed; File.Replace keeps the current file in place while it makes the backup and
+    // then renames the temporary file over it in one step.
+    private void WriteAtomically(byte[] data)
+    {
+        string? folder = Path.GetDirectoryName(FilePath);
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+
+        using (var stream = new FileStream(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
+        {
+            stream.Write(data);
+            stream.Flush(flushToDisk: true);
+        }
+
+        if (File.Exists(FilePath))
+            File.Replace(_tempPath, FilePath, _backupPath, ignoreMetadataErrors: true);
+        else
+            File.Move(_tempPath, FilePath, overwrite: true);
+    }
+
+    private LoadOutcome Load()
+    {
+        if (File.Exists(FilePath))
+        {
+            if (TryLoad(FilePath))
+                return LoadOutcome.Loaded;
+        }
+        else if (!File.Exists(_backupPath))
+        {
+            return LoadOutcome.Fresh;
+        }
+        else
+        {
+            _warn($"Progress store: \"{FilePath}\" is missing; reading the backup \"{_backupPath}\".");
+        }
+
+        if (File.Exists(_backupPath))
+        {
+            if (TryLoad(_backupPath))
+            {
+                _warn($"Progress store: recovered the values from the backup \"{_backupPath}\".");
+                return LoadOutcome.RecoveredFromBackup;
+            }
+        }
+        else
+        {
+            _warn($"Progress store: there is no backup \"{_backupPath}\".");
+        }
+        _warn("Progress store: no readable copy is left; starting with an empty store.");
+        return LoadOutcome.Unreadable;
+    }
+
+    private bool TryLoad(string path)
+    {
+        string fault;
+        try
+        {
+            var data = ReadFile(path);
+            var values = ProgressStoreFormat.Decode(data);
+            foreach (var (key, value) in values)
+                _values[key] = value;
+            return true;
+        }
+        catch (StoreFormatException e)
+        {
+            fault = e.Message;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            fault = "cannot be read: " + e.Message;
+        }
+        _warn($"Progress store: \"{path}\" is damaged ({fault}); {KeepAside(path)}");
+        return false;
+    }
+
+    private static byte[] ReadFile(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        long length = stream.Length;
+        if (length > ProgressStoreFormat.MaxFileLength)
+            throw new StoreFormatException($"too large: {length} bytes");
+        var data = new byte[length];
+        stream.ReadExactly(data);
+        return data;
+    }
+
+    // Moves a damaged file out of the way so that no later save replaces it.
+    private static string KeepAside(string path)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss.fff'Z'", CultureInfo.InvariantCulture);
+        string aside = path + ".damaged-" + stamp;
+        for (int n = 1; File.Exists(aside); n++)
+            aside = path + ".damaged-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(path, aside);
+            return $"kept aside as \"{aside}\".";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"could not keep it aside as \"{aside}\" ({e.Message}).";
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A stale temporary file is overwritten by the next save.
+        }
+    }
+}

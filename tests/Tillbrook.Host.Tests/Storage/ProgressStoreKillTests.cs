@@ -1,0 +1,133 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Tillbrook.Host.Tests.Storage;
+
+/// <summary>
+/// Kills a process that saves the store in a tight loop (tests/Tillbrook.StoreTorture) at
+/// random instants and checks that the file always loads with the last completed save.
+/// </summary>
+public sealed class ProgressStoreKillTests : IDisposable
+{
+    private const int Rounds = 30;
+
+    private readonly StorageTestFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void AKilledWriterLeavesEveryValueOfTheLastCompletedSave()
+    {
+        string writer = FindWriter();
+        string file = Path.Combine(_folder.Path, "data", "progress.bin");
+        var random = new Random();
+        int completed = 0;
+
+        for (int round = 0; round < Rounds; round++)
+        {
+            int printed = RunAndKill(writer, file, random.Next(10, 81));
+            completed = Math.Max(completed, printed);
+
+            var warnings = new List<string>();
+            var store = new ProgressStore(file, warnings.Add);
+
+            string where = $"round {round}, last completed generation {completed}";
+            Assert.True(warnings.Count == 0, where + ": " + string.Join(" | ", warnings));
+            int g = store.GetInt("generation");
+            Assert.Equal(g == 0 ? ProgressStore.LoadOutcome.Fresh : ProgressStore.LoadOutcome.Loaded, store.Outcome);
+            // The writer may have completed one more save than it managed to print.
+            Assert.InRange(g, completed, completed + 1);
+            Assert.Equal(-g, store.GetInt("negated"));
+            Assert.Equal(g / 3f, store.GetFloat("third"));
+            Assert.Equal("gen " + g.ToString(CultureInfo.InvariantCulture) + " ü" + new string('x', g % 40), store.GetString("label"));
+            Assert.Equal(g % 2 == 0 && g > 0, store.HasKey("even"));
+            Assert.Equal(g % 2 == 0 ? g : 0, store.GetInt("even"));
+            completed = g;
+        }
+
+        Assert.True(completed > 0, "the writer never completed a save");
+        Assert.DoesNotContain(Directory.GetFiles(Path.GetDirectoryName(file)!), f => f.Contains(".damaged-"));
+    }
+
+    /// <summary>Starts the writer, lets it save for <paramref name="milliseconds"/>, kills it; returns the last generation it printed.</summary>
+    private static int RunAndKill(string writer, string file, int milliseconds)
+    {
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(writer);
+        start.ArgumentList.Add(file);
+
+        var generations = new ConcurrentQueue<int>();
+        var errors = new ConcurrentQueue<string>();
+        using var ready = new ManualResetEventSlim();
+        using var process = new Process { StartInfo = start };
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == "ready")
+                ready.Set();
+            else if (int.TryParse(e.Data, NumberStyles.None, CultureInfo.InvariantCulture, out int g))
+                generations.Enqueue(g);
+        };
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is not null)
+                errors.Enqueue(e.Data);
+        };
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        try
+        {
+            if (!ready.Wait(TimeSpan.FromSeconds(30)))
+                Assert.Fail("the writer did not start: " + string.Join(" | ", errors));
+            Thread.Sleep(milliseconds);
+            Assert.False(process.HasExited, "the writer stopped by itself: " + string.Join(" | ", errors));
+        }
+        finally
+        {
+            try
+            {
+                process.Kill(entireProcessTree: true);
+            }
+            catch (InvalidOperationException)
+            {
+                // Already gone.
+            }
+            process.WaitForExit();
+        }
+        Assert.True(errors.IsEmpty, "the writer reported: " + string.Join(" | ", errors));
+        return generations.IsEmpty ? 0 : generations.Max();
+    }
+
+    private static string DotnetHost()
+    {
+        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(host) && File.Exists(host))
+            return host;
+        string? self = Environment.ProcessPath;
+        if (self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet")
+            return self;
+        return "dotnet";
+    }
+
+    // The writer is built with the tests (a project reference that copies nothing), into
+    // its own bin folder under the same configuration and target framework as the tests.
+    private static string FindWriter()
+    {
+        var bin = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        string framework = bin.Name;
+        string configuration = bin.Parent!.Name;
+        for (var dir = bin; dir is not null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, "tests", "Tillbrook.StoreTorture", "bin", configuration, framework, "Tillbrook.StoreTorture.dll");
+            if (File.Exists(candidate))
+                return candidate;
+        }
+        throw new FileNotFoundException($"Tillbrook.StoreTorture.dll ({configuration}, {framework}) was not found above {bin.FullName}; build tests/Tillbrook.StoreTorture.");
+    }
+}
