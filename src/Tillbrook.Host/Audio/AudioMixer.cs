@@ -1,0 +1,90 @@
+using System.Numerics;
+
+namespace Tillbrook.Host;
+
+/// <summary>
+/// The sound model: every audio source, the global volume and pause, and one-shots played at a point.
+/// Commands reach the backend once per frame, after drawing.
+/// </summary>
+public sealed class AudioMixer
+{
+    readonly List<AudioSource> _sources = new();
+    readonly List<(int Kind, AudioSource? Source, SoundClip? Clip, float Volume, Vector3 Pos)> _pending = new();
+    int _nextId = 1;
+    float _globalVolume = 1f;
+    bool _paused;
+    bool _globalChanged = true;
+
+    public IAudioBackend? Backend { get; set; }
+
+    /// <summary>Every sound started, in order (kept for tests; cleared by whoever reads it).</summary>
+    public List<PlayedSound> Played { get; } = new();
+
+    /// <summary>Global volume 0..1 applied to every source that does not ignore it.</summary>
+    public float GlobalVolume
+    {
+        get => _globalVolume;
+        set { var v = Mathf.Clamp01(value); if (v != _globalVolume) { _globalVolume = v; _globalChanged = true; } }
+    }
+
+    /// <summary>Pauses every sound; playing time stops too.</summary>
+    public bool Paused
+    {
+        get => _paused;
+        set { if (value != _paused) { _paused = value; _globalChanged = true; } }
+    }
+
+    internal void Register(AudioSource s) { s.Id = _nextId++; _sources.Add(s); }
+    internal void Unregister(AudioSource s) => _sources.Remove(s);
+
+    internal void Started(AudioSource s)
+    {
+        Played.Add(new PlayedSound(s.Clip!.Name, s.Volume, s.Loop, s.Owner.Name));
+        _pending.Add((0, s, s.Clip, s.Volume, default));
+    }
+
+    internal void Stopped(AudioSource s) => _pending.Add((1, s, null, 0, default));
+
+    internal void OneShot(SoundClip clip, float volume, bool ignoreGlobal, Vector3 position)
+    {
+        Played.Add(new PlayedSound(clip.Name, volume, false, "(one-shot)"));
+        _pending.Add((2, null, clip, volume, position));
+    }
+
+    /// <summary>Plays a clip once at a world point.</summary>
+    public void PlayClipAtPoint(SoundClip clip, Vector3 position, float volume = 1f) => OneShot(clip, volume, false, position);
+
+    /// <summary>Advances playing time and hands this frame's commands to the backend.</summary>
+    internal void Flush(float realDelta)
+    {
+        if (!_paused)
+            for (int i = 0; i < _sources.Count; i++)
+            {
+                var s = _sources[i];
+                if (!s.Playing) continue;
+                s.Elapsed += realDelta;
+                if (s.Volume != s.SentVolume && Backend != null) { Backend.SetVolume(s.Id, s.Volume, s.IgnoreGlobalVolume); s.SentVolume = s.Volume; }
+                if (!s.Loop && s.Clip != null && s.Elapsed >= s.Clip.Length) s.Playing = false;
+            }
+        var b = Backend;
+        if (b == null) { _pending.Clear(); return; }
+        if (_globalChanged) { b.SetGlobal(_globalVolume, _paused); _globalChanged = false; }
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            var (kind, src, clip, vol, pos) = _pending[i];
+            switch (kind)
+            {
+                case 0: b.Play(src!.Id, clip!, vol, src.Loop, src.IgnoreGlobalVolume); src.SentVolume = vol; break;
+                case 1: b.Stop(src!.Id); break;
+                case 2: b.OneShot(clip!, vol, pos); break;
+            }
+        }
+        _pending.Clear();
+    }
+
+    internal void StopAllOnSceneChange()
+    {
+        for (int i = 0; i < _sources.Count; i++)
+            if (!_sources[i].Owner.KeepAcrossScenes) _sources[i].Stop();
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+
+namespace Tillbrook.Host;
+
+/// <summary>
+/// Plays sound clips on its object. <see cref="IsPlaying"/> follows the clip's length in real time
+/// (frozen while the global pause holds), so scripts and tests see the same answer on every machine.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    internal float Elapsed;
+    internal bool Playing;
+    internal int Id;
+    internal float SentVolume = -1f;
+
+    public SoundClip? Clip;
+    public float Volume = 1f;
+    public bool Loop;
+    public bool PlayOnCreate;
+    /// <summary>Plays at its own volume whatever the global volume.</summary>
+    public bool IgnoreGlobalVolume;
+
+    /// <summary>True while the clip plays (a loop until stopped).</summary>
+    public bool IsPlaying => Playing && Clip != null && (Loop || Elapsed < Clip.Length);
+
+    /// <summary>Starts the clip from its beginning (restarts it if it was playing).</summary>
+    public void Play()
+    {
+        if (Clip == null || !IsActiveAndEnabled) return;
+        Playing = true;
+        Elapsed = 0;
+        World.Audio.Started(this);
+    }
+
+    /// <summary>Plays a clip once over whatever the source plays; several may overlap.</summary>
+    public void PlayOneShot(SoundClip? clip, float volumeScale = 1f)
+    {
+        if (clip == null || !IsActiveAndEnabled) return;
+        World.Audio.OneShot(clip, Volume * volumeScale, IgnoreGlobalVolume, Transform.Position);
+    }
+
+    public void Stop()
+    {
+        if (!Playing) return;
+        Playing = false;
+        Owner.World?.Audio.Stopped(this);
+    }
+
+    public override void OnCreate() { Owner.World?.Audio.Register(this); }
+    public override void OnFirstFrame() { if (PlayOnCreate) Play(); }
+    public override void OnDisabled() => Stop();
+    public override void OnDestroyed() { Stop(); Owner.World?.Audio.Unregister(this); }
+}
+
+/// <summary>What the sound backend is asked to do; the desktop program plays them, the test host records them.</summary>
+public interface IAudioBackend
+{
+    void Play(int sourceId, SoundClip clip, float volume, bool loop, bool ignoreGlobal);
+    void Stop(int sourceId);
+    void SetVolume(int sourceId, float volume, bool ignoreGlobal);
+    void OneShot(SoundClip clip, float volume, Vector3 position);
+    /// <summary>The global volume scales every sound except sources that ignore it.</summary>
+    void SetGlobal(float volume, bool paused);
+}
+
+/// <summary>A sound that started, as the test host records it.</summary>
+public readonly record struct PlayedSound(string Clip, float Volume, bool Loop, string Source);

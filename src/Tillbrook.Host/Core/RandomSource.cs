@@ -1,0 +1,26 @@
+namespace Tillbrook.Host;
+
+/// <summary>The one random source of the games. Ranges include both ends.</summary>
+public sealed class RandomSource
+{
+    Random _random;
+
+    public RandomSource(int seed) { _random = new Random(seed); Seed = seed; }
+
+    public int Seed { get; private set; }
+
+    public void Reseed(int seed) { _random = new Random(seed); Seed = seed; }
+
+    /// <summary>A uniform float in [0, 1], both ends included.</summary>
+    public float Value => (float)(_random.NextInt64(0, (1L << 24) + 1) / (double)(1 << 24));
+
+    /// <summary>A uniform float in [a, b], both ends included.</summary>
+    public float Range(float a, float b) => a + (b - a) * Value;
+
+    /// <summary>A whole number from a to b, both ends included (order of a and b does not matter).</summary>
+    public int Range(int a, int b)
+    {
+        if (b < a) (a, b) = (b, a);
+        return (int)_random.NextInt64(a, (long)b + 1);
+    }
+}

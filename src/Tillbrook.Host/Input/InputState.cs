@@ -1,0 +1,96 @@
+using System.Numerics;
+
+namespace Tillbrook.Host;
+
+/// <summary>
+/// What the player did this frame. Screen positions are pixels with the origin at the bottom-left corner.
+/// A press and a release within one frame both count (a touchpad tap is never lost).
+/// </summary>
+public sealed class InputState
+{
+    readonly bool[] _held = new bool[Enum.GetValues<Key>().Length];
+    readonly bool[] _down = new bool[Enum.GetValues<Key>().Length];
+    readonly bool[] _up = new bool[Enum.GetValues<Key>().Length];
+    readonly bool[] _mouseHeld = new bool[3];
+    readonly bool[] _mouseDown = new bool[3];
+    readonly bool[] _mouseUp = new bool[3];
+    readonly List<Touch> _touches = new();
+
+    public Vector2 MousePosition { get; private set; }
+    public IReadOnlyList<Touch> Touches => _touches;
+    public int TouchCount => _touches.Count;
+    public Touch GetTouch(int index) => _touches[index];
+
+    public bool GetKey(Key key) => _held[(int)key];
+    public bool GetKeyDown(Key key) => _down[(int)key];
+    public bool GetKeyUp(Key key) => _up[(int)key];
+
+    public bool GetMouseButton(int button) => _mouseHeld[button];
+    public bool GetMouseButtonDown(int button) => _mouseDown[button];
+    public bool GetMouseButtonUp(int button) => _mouseUp[button];
+
+    /// <summary>The raw horizontal axis "Horizontal": −1, 0 or 1 from the arrow keys or A/D.</summary>
+    public float GetAxisRaw(string axis)
+    {
+        if (axis != "Horizontal") return 0;
+        float v = 0;
+        if (GetKey(Key.Left) || GetKey(Key.A)) v -= 1;
+        if (GetKey(Key.Right) || GetKey(Key.D)) v += 1;
+        return v;
+    }
+
+    /// <summary>The button "Fire1" (left Ctrl or the left mouse button) went down this frame.</summary>
+    public bool GetButtonDown(string button) =>
+        button == "Fire1" && (GetKeyDown(Key.LeftControl) || GetMouseButtonDown(0));
+
+    public bool GetButton(string button) =>
+        button == "Fire1" && (GetKey(Key.LeftControl) || GetMouseButton(0));
+
+    /// <summary>Starts a new frame: clears the edges of the last one.</summary>
+    internal void BeginFrame()
+    {
+        Array.Clear(_down);
+        Array.Clear(_up);
+        Array.Clear(_mouseDown);
+        Array.Clear(_mouseUp);
+        // Ended touches leave; the rest become stationary until moved again.
+        for (int i = _touches.Count - 1; i >= 0; i--)
+        {
+            var t = _touches[i];
+            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) _touches.RemoveAt(i);
+            else _touches[i] = t with { Phase = TouchPhase.Stationary, DeltaPosition = Vector2.Zero };
+        }
+    }
+
+    /// <summary>A key went down (counted even if it goes up again in the same frame).</summary>
+    public void PressKey(Key key) { if (!_held[(int)key]) _down[(int)key] = true; _held[(int)key] = true; }
+    public void ReleaseKey(Key key) { if (_held[(int)key] || _down[(int)key]) _up[(int)key] = true; _held[(int)key] = false; }
+
+    public void MoveMouse(Vector2 position) => MousePosition = position;
+    public void PressMouse(int button) { if (!_mouseHeld[button]) _mouseDown[button] = true; _mouseHeld[button] = true; }
+    public void ReleaseMouse(int button) { if (_mouseHeld[button] || _mouseDown[button]) _mouseUp[button] = true; _mouseHeld[button] = false; }
+
+    public void AddTouch(Touch touch)
+    {
+        for (int i = 0; i < _touches.Count; i++)
+            if (_touches[i].FingerId == touch.FingerId) { _touches[i] = touch; return; }
+        _touches.Add(touch);
+    }
+}
+
+/// <summary>Feeds the player's input into the frame's <see cref="InputState"/>.</summary>
+public interface IInputSource
+{
+    /// <summary>Called at the start of every frame, after the last frame's edges were cleared.</summary>
+    void Poll(InputState input, Screen screen);
+}
+
+/// <summary>The drawable area in pixels.</summary>
+public sealed class Screen
+{
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public float Aspect => Height == 0 ? 1f : (float)Width / Height;
+    /// <summary>Keeps the display awake while the game runs (honoured by the desktop program).</summary>
+    public bool NeverSleep { get; set; } = true;
+}

@@ -1,0 +1,17 @@
+namespace Tillbrook.Host;
+
+/// <summary>A running timed routine; keep it to stop the routine early.</summary>
+public sealed class Routine
+{
+    internal Routine(Component owner, IEnumerator<Wait> steps) { Owner = owner; Steps = steps; }
+
+    public Component Owner { get; }
+    internal IEnumerator<Wait> Steps { get; }
+    internal Wait Current;
+    internal long StartedFrame;
+    internal float ResumeAt;
+    internal bool InList;
+
+    /// <summary>True once the routine has run its last step or was stopped.</summary>
+    public bool IsDone { get; internal set; }
+}

@@ -1,0 +1,65 @@
+namespace Tillbrook.Host;
+
+/// <summary>
+/// Game time. <see cref="DeltaTime"/> is the frame time with the time scale applied and long frames clamped;
+/// during physics steps it is the physics step. Game time stops while the time scale is 0.
+/// </summary>
+public sealed class Clock
+{
+    float _timeScale = 1f;
+    float _frameDelta;
+    bool _inPhysics;
+
+    /// <summary>Longest real frame time counted in one frame (seconds), so a stall does not jump the game.</summary>
+    public float MaximumFrameTime { get; set; } = 0.1f;
+
+    /// <summary>Scaled time of this frame (the physics step inside a physics step).</summary>
+    public float DeltaTime => _inPhysics ? FixedDeltaTime : _frameDelta;
+
+    /// <summary>Real time of this frame, clamped, without the time scale.</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Length of one physics step in scaled seconds; 0 stops physics.</summary>
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>Scales game time and routine waits; 0 freezes, 0.001 nearly freezes.</summary>
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = value < 0 ? throw new ArgumentOutOfRangeException(nameof(value), "The time scale cannot be negative.") : value;
+    }
+
+    /// <summary>Game seconds since start (scaled).</summary>
+    public float Time { get; private set; }
+
+    /// <summary>Game seconds since the active scene was loaded (scaled).</summary>
+    public float TimeSinceSceneLoad { get; private set; }
+
+    /// <summary>Real seconds since start (not scaled).</summary>
+    public float RealTime { get; private set; }
+
+    /// <summary>Frames run since start.</summary>
+    public long FrameCount { get; private set; }
+
+    /// <summary>The current date and time in UTC (injectable for tests).</summary>
+    public Func<DateTime> UtcNowSource { get; set; } = () => DateTime.UtcNow;
+
+    public DateTime UtcNow => UtcNowSource();
+
+    internal void BeginFrame(float realDelta)
+    {
+        if (realDelta < 0 || float.IsNaN(realDelta)) realDelta = 0;
+        UnscaledDeltaTime = MathF.Min(realDelta, MaximumFrameTime);
+        _frameDelta = UnscaledDeltaTime * _timeScale;
+        Time += _frameDelta;
+        TimeSinceSceneLoad += _frameDelta;
+        RealTime += UnscaledDeltaTime;
+        FrameCount++;
+    }
+
+    internal float FrameDelta => _frameDelta;
+
+    internal void EnterPhysics() => _inPhysics = true;
+    internal void LeavePhysics() => _inPhysics = false;
+    internal void SceneLoaded() => TimeSinceSceneLoad = 0;
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+
+namespace Tillbrook.Host;
+
+/// <summary>
+/// Runs the objects of the loaded scene. One frame, top to bottom (<see cref="RunFrame"/>):
+/// read input → physics steps at the fixed step (contacts after each) → first-frame calls → every-frame calls
+/// → timed routines → after-frame calls → delayed and queued destroys → draw → sound → store flush → pending scene change.
+/// </summary>
+public sealed partial class World
+{
+    readonly List<Component> _frame = new();
+    readonly List<Component> _physics = new();
+    readonly List<Component> _after = new();
+    readonly List<Component> _startQueue = new();
+    readonly List<SceneObject> _destroyQueue = new();
+    readonly List<(SceneObject Obj, float At)> _delayed = new();
+    float _physicsDebt;
+    int _batchDepth;
+    readonly List<SceneObject> _batchCreated = new();
+
+    public World(ContentLibrary content, ProgressStore store, RandomSource random, Log log)
+    {
+        Content = content;
+        Store = store;
+        Random = random;
+        Log = log;
+        Routines = new RoutineRunner(this);
+        Scenes = new SceneDirector(this);
+    }
+
+    public Clock Clock { get; } = new();
+    public InputState Input { get; } = new();
+    public Screen Screen { get; } = new();
+    public Log Log { get; }
+    public RandomSource Random { get; }
+    public ProgressStore Store { get; }
+    public SceneDirector Scenes { get; }
+    public AudioMixer Audio { get; } = new();
+    public Physics Physics { get; } = new();
+    public RoutineRunner Routines { get; }
+    public SceneIndex Index { get; } = new();
+    public ContentLibrary Content { get; }
+
+    /// <summary>Reads the player's input each frame (the desktop window, or the test host).</summary>
+    public IInputSource? InputSource { get; set; }
+
+    /// <summary>Draws the frame (the desktop window; none in tests).</summary>
+    public Action<World>? Draw { get; set; }
+
+    /// <summary>Most physics steps run in one frame; the rest of a long frame is dropped.</summary>
+    public int MaxPhysicsStepsPerFrame { get; set; } = 8;
+
+    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? any = null;
+            foreach (var c in Index.Cameras)
+            {
+                if (!c.IsActiveAndEnabled) continue;
+                if (c.Owner.Tag == "MainCamera") return c;
+                any ??= c;
+            }
+            return any;
+        }
+    }
+
+    // ---- the frame ----
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>
+    public void RunFrame(float realDelta)
+    {
+        Clock.BeginFrame(realDelta);
+        Input.BeginFrame();
+        InputSource?.Poll(Input, Screen);
+        RunPhysics();
+        RunFirstFrames();
+        Call(_frame, Phase.Frame);
+        Routines.Resume();
+        Call(_after, Phase.After);
+        RunDestroys();
+        Draw?.Invoke(this);
+        Audio.Flush(Clock.UnscaledDeltaTime);
+        Store.SaveIfDirty();
+        Scenes.ApplyPending();
+    }
+
+    enum Phase { Frame, Physics, After }
+
+    void RunPhysics()
+    {
+        float step = Clock.FixedDeltaTime;
+        if (step <= 0) { _physicsDebt = 0; return; }
+        _physicsDebt += Clock.FrameDelta;
+        int steps = 0;
+        Clock.EnterPhysics();
+        try
+        {
+            while (_physicsDebt >= step - 1e-7f && steps < MaxPhysicsStepsPerFrame)
+            {
+                _physicsDebt -= step;
+                steps++;
+                Call(_physics, Phase.Physics);
+                Physics.Step(step, this);
+            }
+            if (steps == MaxPhysicsStepsPerFrame && _physicsDebt > step) _physicsDebt = 0;
+        }
+        finally { Clock.LeavePhysics(); }
+    }
+
+    void RunFirstFrames()
+    {
+        int n = _startQueue.Count;
+        for (int i = 0; i < n && i < _startQueue.Count; i++)
+        {
+            var c = _startQueue[i];
+            if (c.Started || c.Owner.IsDestroyed) continue;
+            if (!c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            try { c.OnFirstFrame(); }
+            catch (Exception e) { ReportScriptError(c, nameof(Component.OnFirstFrame), e); }
+        }
+        _startQueue.RemoveAll(static c => c.Started || c.Owner.IsDestroyed);
+    }
+
+    void Call(List<Component> list, Phase phase)
+    {
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (!c.Started || !c.Enabled || !c.Owner.ActiveInHierarchy) continue;
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.Frame: c.OnFrame(); break;
+                    case Phase.Physics: c.OnPhysicsStep(); break;
+                    default: c.OnAfterFrame(); break;
+                }
+            }
+            catch (Exception e) { ReportScriptError(c, phase.ToString(), e); }
+        }
+    }
+
+    internal void ReportScriptError(Component c, string where, Exception e) =>
+        Log.Error($"script error in '{c.Owner.Name}' ({c.GetType().Name}.{where}): {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+
+    internal void DeliverContact(Collider self, Collider other)
+    {
+        var comps = self.Owner.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.Enabled || !c.Owner.ActiveInHierarchy) continue;
+            try
+            {
+                if (self.TwoD) c.OnContactBegin2D(other); else c.OnContactBegin(other);
+            }
+            catch (Exception e) { ReportScriptError(c, "contact", e); }
+        }
+    }
+}

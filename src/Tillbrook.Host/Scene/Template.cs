@@ -1,0 +1,14 @@
+namespace Tillbrook.Host;
+
+/// <summary>A scene-object tree kept as a model; <see cref="World.Instantiate(Template)"/> deep-copies it into the scene.</summary>
+public sealed class Template
+{
+    internal Template(string name, SceneObject model) { Name = name; Model = model; }
+
+    public string Name { get; }
+
+    /// <summary>The model tree (not part of any scene).</summary>
+    internal SceneObject Model { get; }
+
+    public override string ToString() => Name;
+}

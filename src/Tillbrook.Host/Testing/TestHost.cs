@@ -1,0 +1,156 @@
+using System.Numerics;
+using System.Reflection;
+
+namespace Tillbrook.Host.Testing;
+
+/// <summary>
+/// A headless host for tests: fixed frame time, in-memory progress store, seeded random source, captured log lines
+/// and sounds. Load a scene from the content folder by name, step frames or seconds, tap objects through the real
+/// pick path, press keys, and find objects and components.
+/// </summary>
+public sealed class TestHost
+{
+    static ContentLibrary? _shared;
+    readonly TestInput _input = new();
+
+    /// <param name="seed">Seed of the random source.</param>
+    /// <param name="frameTime">Real seconds per frame.</param>
+    /// <param name="content">Content to use; by default the repository's content folder with the game scripts.</param>
+    public TestHost(int seed = 1234, float frameTime = 1f / 60f, ContentLibrary? content = null, ProgressStore? store = null)
+    {
+        FrameTime = frameTime;
+        LogSink = new MemoryLogSink();
+        var log = new Log();
+        log.AddSink(LogSink);
+        Store = store ?? ProgressStore.InMemory(w => log.Warning(w));
+        World = new World(content ?? SharedContent, Store, new RandomSource(seed), log) { InputSource = _input };
+        World.Clock.UtcNowSource = () => UtcNow;
+    }
+
+    /// <summary>The repository's content folder with the game scripts, read once per test run.</summary>
+    public static ContentLibrary SharedContent => _shared ??= new ContentLibrary(ContentLibrary.FindRoot(), ScriptAssemblies());
+
+    /// <summary>The assemblies holding the game scripts (the game assembly when it is present).</summary>
+    public static IEnumerable<Assembly> ScriptAssemblies()
+    {
+        var list = new List<Assembly> { typeof(Component).Assembly };
+        try { list.Add(Assembly.Load("Tillbrook.Game")); } catch (FileNotFoundException) { }
+        return list;
+    }
+
+    public World World { get; }
+    public ProgressStore Store { get; }
+    public MemoryLogSink LogSink { get; }
+    public float FrameTime { get; set; }
+
+    /// <summary>The date and time the scripts see as now (UTC).</summary>
+    public DateTime UtcNow { get; set; } = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
+
+    public IReadOnlyList<string> LogLines => LogSink.Lines.ConvertAll(l => l.Message);
+    public List<PlayedSound> PlayedSounds => World.Audio.Played;
+    public string ActiveScene => World.Scenes.ActiveSceneName;
+
+    /// <summary>Loads a scene now; content errors are thrown rather than shown.</summary>
+    public TestHost LoadScene(string name)
+    {
+        World.Scenes.LoadNow(name);
+        if (World.Scenes.LastError is { } e) throw e;
+        return this;
+    }
+
+    /// <summary>Runs frames.</summary>
+    public TestHost Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) World.RunFrame(FrameTime);
+        return this;
+    }
+
+    /// <summary>Runs frames until at least this many real seconds have passed.</summary>
+    public TestHost StepSeconds(float seconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / FrameTime - 1e-4f);
+        return Step(Math.Max(frames, 1));
+    }
+
+    /// <summary>Runs frames until the condition holds; fails after <paramref name="maxSeconds"/>.</summary>
+    public TestHost StepUntil(Func<bool> condition, float maxSeconds = 30f)
+    {
+        float t = 0;
+        while (!condition())
+        {
+            if (t > maxSeconds) throw new TimeoutException($"the condition did not hold within {maxSeconds} s of game frames");
+            Step();
+            t += FrameTime;
+        }
+        return this;
+    }
+
+    // ---- finding ----
+
+    public SceneObject Find(string name) =>
+        World.FindIncludingInactive(name) ?? throw new InvalidOperationException($"no object named '{name}' in scene '{ActiveScene}'");
+
+    public T Get<T>(string name) where T : class =>
+        Find(name).GetComponent<T>() ?? throw new InvalidOperationException($"'{name}' has no {typeof(T).Name}");
+
+    public T FindComponent<T>() where T : Component =>
+        World.FindComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} in scene '{ActiveScene}'");
+
+    public bool Logged(string text) => LogSink.Contains(text);
+
+    // ---- input ----
+
+    /// <summary>The screen point (pixels, origin bottom-left) over an object's collider (or its position) through the main camera.</summary>
+    public Vector2 ScreenPointOf(string name)
+    {
+        var o = Find(name);
+        var cam = World.MainCamera ?? throw new InvalidOperationException("the scene has no camera");
+        var at = o.GetComponent<Collider>() is { } c ? (c.Bounds.Min + c.Bounds.Max) * 0.5f : o.Transform.Position;
+        var p = cam.WorldToScreenPoint(at);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Clicks an object: the mouse moves over it and the left button goes down and up within the next frame.</summary>
+    public TestHost Tap(string name) => TapAt(ScreenPointOf(name));
+
+    public TestHost TapAt(Vector2 screen)
+    {
+        _input.Queue(i => { i.MoveMouse(screen); i.PressMouse(0); i.ReleaseMouse(0); });
+        return Step();
+    }
+
+    /// <summary>Touches an object with a finger: the touch begins in one frame and ends in the next.</summary>
+    public TestHost Touch(string name)
+    {
+        var p = ScreenPointOf(name);
+        _input.Queue(i => i.AddTouch(new Touch(0, TouchPhase.Began, p, Vector2.Zero)));
+        Step();
+        _input.Queue(i => i.AddTouch(new Touch(0, TouchPhase.Ended, p, Vector2.Zero)));
+        return Step();
+    }
+
+    /// <summary>Presses the left mouse button over a point and holds it.</summary>
+    public TestHost MouseDown(Vector2 screen) { _input.Queue(i => { i.MoveMouse(screen); i.PressMouse(0); }); return this; }
+    public TestHost MouseUp() { _input.Queue(i => i.ReleaseMouse(0)); return this; }
+
+    /// <summary>The key goes down in the next frame and stays held until <see cref="ReleaseKey"/>.</summary>
+    public TestHost PressKey(Key key) { _input.Queue(i => i.PressKey(key)); return this; }
+    public TestHost ReleaseKey(Key key) { _input.Queue(i => i.ReleaseKey(key)); return this; }
+
+    /// <summary>A key goes down and up within the next frame, which then runs.</summary>
+    public TestHost TapKey(Key key) { _input.Queue(i => { i.PressKey(key); i.ReleaseKey(key); }); return Step(); }
+
+    /// <summary>Sets the screen size the scripts see.</summary>
+    public TestHost SetScreen(int width, int height) { World.Screen.Width = width; World.Screen.Height = height; return this; }
+
+    sealed class TestInput : IInputSource
+    {
+        readonly List<Action<InputState>> _queue = new();
+        public void Queue(Action<InputState> a) => _queue.Add(a);
+        public void Poll(InputState input, Screen screen)
+        {
+            foreach (var a in _queue) a(input);
+            _queue.Clear();
+        }
+    }
+}
