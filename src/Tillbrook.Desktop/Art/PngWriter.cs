@@ -1,0 +1,103 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using System.Text;
+
+namespace Tillbrook.Desktop.Art;
+
+/// <summary>A minimal PNG encoder for 8-bit RGBA pictures (used for screenshots and for looking at painted pictures).</summary>
+public static class PngWriter
+{
+    private static readonly uint[] CrcTable = MakeCrcTable();
+
+    /// <summary>Writes <paramref name="rgba"/> (row 0 at the top, straight alpha) as a PNG file.</summary>
+    public static void Write(string path, int width, int height, byte[] rgba) => File.WriteAllBytes(path, Encode(width, height, rgba));
+
+    /// <summary>Encodes <paramref name="rgba"/> (row 0 at the top, straight alpha) as PNG file bytes.</summary>
+    public static byte[] Encode(int width, int height, byte[] rgba)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        ArgumentNullException.ThrowIfNull(rgba);
+        if (rgba.Length < width * height * 4)
+        {
+            throw new ArgumentException("The pixel buffer is smaller than width × height × 4.", nameof(rgba));
+        }
+
+        using var file = new MemoryStream();
+        file.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
+
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(0), width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = 8; // bit depth
+        header[9] = 6; // colour type: RGBA
+        WriteChunk(file, "IHDR", header);
+
+        using (var raw = new MemoryStream())
+        {
+            using (var z = new ZLibStream(raw, CompressionLevel.Optimal, leaveOpen: true))
+            {
+                var stride = width * 4;
+                var line = new byte[stride + 1];
+                for (var y = 0; y < height; y++)
+                {
+                    // Filter type 1 (Sub): each byte minus the byte one pixel to its left.
+                    line[0] = 1;
+                    var row = y * stride;
+                    for (var i = 0; i < stride; i++)
+                    {
+                        var left = i >= 4 ? rgba[row + i - 4] : (byte)0;
+                        line[i + 1] = unchecked((byte)(rgba[row + i] - left));
+                    }
+
+                    z.Write(line);
+                }
+            }
+
+            WriteChunk(file, "IDAT", raw.ToArray());
+        }
+
+        WriteChunk(file, "IEND", []);
+        return file.ToArray();
+    }
+
+    private static void WriteChunk(Stream s, string type, byte[] data)
+    {
+        Span<byte> four = stackalloc byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(four, data.Length);
+        s.Write(four);
+        var typeBytes = Encoding.ASCII.GetBytes(type);
+        s.Write(typeBytes);
+        s.Write(data);
+        var crc = Crc(Crc(0xFFFFFFFFu, typeBytes), data) ^ 0xFFFFFFFFu;
+        BinaryPrimitives.WriteUInt32BigEndian(four, crc);
+        s.Write(four);
+    }
+
+    private static uint Crc(uint crc, byte[] data)
+    {
+        foreach (var b in data)
+        {
+            crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
+        }
+
+        return crc;
+    }
+
+    private static uint[] MakeCrcTable()
+    {
+        var table = new uint[256];
+        for (uint n = 0; n < 256; n++)
+        {
+            var c = n;
+            for (var k = 0; k < 8; k++)
+            {
+                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+            }
+
+            table[n] = c;
+        }
+
+        return table;
+    }
+}

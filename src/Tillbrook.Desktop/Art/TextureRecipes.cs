@@ -1,0 +1,76 @@
+using Tillbrook.Desktop.Art.Recipes;
+
+namespace Tillbrook.Desktop.Art;
+
+/// <summary>Paints a picture onto a canvas already sized to the asked width and height.</summary>
+public delegate void TextureRecipe(Canvas canvas, RecipeArgs args);
+
+/// <summary>The collection that recipe families add their picture recipes to.</summary>
+public sealed class TextureRecipeBook
+{
+    internal Dictionary<string, Entry> Entries { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Adds a recipe. A sprite sheet gives its grid: frame i sits at column i mod <paramref name="tilesX"/>,
+    /// row i div <paramref name="tilesX"/>, row 0 at the top.
+    /// </summary>
+    public void Add(string name, TextureRecipe paint, int tilesX = 1, int tilesY = 1)
+    {
+        if (!Entries.TryAdd(name, new Entry(paint, tilesX, tilesY)))
+        {
+            throw new InvalidOperationException($"Texture recipe '{name}' is registered twice.");
+        }
+    }
+
+    internal sealed record Entry(TextureRecipe Paint, int TilesX, int TilesY);
+}
+
+/// <summary>Every named picture recipe of the application.</summary>
+public static class TextureRecipes
+{
+    // One line per family of recipes.
+    private static readonly Action<TextureRecipeBook>[] Families =
+    [
+        UiArt.Register,
+        SideGameArt.Register,
+    ];
+
+    private static readonly TextureRecipeBook Book = Build();
+
+    /// <summary>Whether a recipe of that name exists.</summary>
+    public static bool Has(string recipe) => Book.Entries.ContainsKey(recipe);
+
+    /// <summary>The names of all recipes.</summary>
+    public static IReadOnlyCollection<string> Names => Book.Entries.Keys;
+
+    /// <summary>The frame grid of a recipe's picture: (1, 1) for a single picture, (columns, rows) for a sprite sheet.</summary>
+    public static (int X, int Y) Tiles(string recipe)
+    {
+        var e = Get(recipe);
+        return (e.TilesX, e.TilesY);
+    }
+
+    /// <summary>Paints the recipe at <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public static Picture Make(string recipe, int width, int height, IReadOnlyDictionary<string, string> args)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        var canvas = new Canvas(width, height);
+        Get(recipe).Paint(canvas, new RecipeArgs(args));
+        return canvas.ToPicture();
+    }
+
+    private static TextureRecipeBook.Entry Get(string recipe) =>
+        Book.Entries.TryGetValue(recipe, out var e) ? e : throw new ArgumentException($"Unknown texture recipe '{recipe}'.", nameof(recipe));
+
+    private static TextureRecipeBook Build()
+    {
+        var book = new TextureRecipeBook();
+        foreach (var family in Families)
+        {
+            family(book);
+        }
+
+        return book;
+    }
+}
