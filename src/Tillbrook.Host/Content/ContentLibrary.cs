@@ -51,6 +51,14 @@ public sealed class ContentLibrary
         throw new DirectoryNotFoundException($"no content folder (with scenes.json) found in or above {dir.FullName}");
     }
 
+    /// <summary>The host's own components and the game scripts (the game assembly, when it is beside the program).</summary>
+    public static IEnumerable<Assembly> DefaultScriptAssemblies()
+    {
+        var list = new List<Assembly> { typeof(Component).Assembly };
+        try { list.Add(Assembly.Load("Tillbrook.Game")); } catch (FileNotFoundException) { }
+        return list;
+    }
+
     public bool HasScene(string name) => Array.IndexOf(_scenes, name) >= 0;
     public int SceneIndexOf(string name) => Array.IndexOf(_scenes, name);
 

@@ -4,7 +4,8 @@ namespace Tillbrook.Host;
 
 /// <summary>
 /// Runs the objects of the loaded scene. One frame, top to bottom (<see cref="RunFrame"/>):
-/// read input → physics steps at the fixed step (contacts after each) → first-frame calls → every-frame calls
+/// read input → first-frame calls (so a script is set up before its first physics step) → physics steps at the
+/// fixed step (contacts after each) → every-frame calls
 /// → timed routines → after-frame calls → delayed and queued destroys → draw → sound → store flush → pending scene change.
 /// </summary>
 public sealed partial class World
@@ -75,8 +76,8 @@ public sealed partial class World
         Clock.BeginFrame(realDelta);
         Input.BeginFrame();
         InputSource?.Poll(Input, Screen);
-        RunPhysics();
         RunFirstFrames();
+        RunPhysics();
         Call(_frame, Phase.Frame);
         Routines.Resume();
         Call(_after, Phase.After);

@@ -31,12 +31,7 @@ public sealed class TestHost
     public static ContentLibrary SharedContent => _shared ??= new ContentLibrary(ContentLibrary.FindRoot(), ScriptAssemblies());
 
     /// <summary>The assemblies holding the game scripts (the game assembly when it is present).</summary>
-    public static IEnumerable<Assembly> ScriptAssemblies()
-    {
-        var list = new List<Assembly> { typeof(Component).Assembly };
-        try { list.Add(Assembly.Load("Tillbrook.Game")); } catch (FileNotFoundException) { }
-        return list;
-    }
+    public static IEnumerable<Assembly> ScriptAssemblies() => ContentLibrary.DefaultScriptAssemblies();
 
     public World World { get; }
     public ProgressStore Store { get; }

@@ -1,0 +1,162 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Tillbrook.Host;
+using Tillbrook.Host.Testing;
+
+namespace Tillbrook.EndToEnd.Tests;
+
+/// <summary>
+/// The real program in a real window (under Xvfb in CI) with a private data folder, driven with xdotool.
+/// </summary>
+public sealed class GameProcess : IDisposable
+{
+    readonly Process _process;
+    readonly List<string> _output = new();
+
+    GameProcess(Process p, string dataDir) { _process = p; DataDir = dataDir; }
+
+    public string DataDir { get; }
+    public string LogPath => Path.Combine(DataDir, "tillbrook.log");
+    public string? WindowId { get; private set; }
+
+    /// <summary>True when the tests can open a window here.</summary>
+    public static bool CanRun =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && Which("xdotool") != null;
+
+    public static string SkipReason => "needs a display and xdotool (run under xvfb-run, as .ci/run does)";
+
+    /// <summary>The built program beside the tests.</summary>
+    public static string ProgramPath
+    {
+        get
+        {
+            var dir = AppContext.BaseDirectory;
+            var exe = Path.Combine(dir, OperatingSystem.IsWindows() ? "Tillbrook.exe" : "Tillbrook");
+            if (File.Exists(exe)) return exe;
+            throw new FileNotFoundException("the program is not built beside the tests", exe);
+        }
+    }
+
+    public static GameProcess Start(string args, string? dataDir = null, IDictionary<string, string>? env = null)
+    {
+        dataDir ??= Path.Combine(Path.GetTempPath(), "tillbrook-e2e-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataDir);
+        var psi = new ProcessStartInfo(ProgramPath, $"--data-dir \"{dataDir}\" --verbose {args}")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+        };
+        if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
+        var p = Process.Start(psi)!;
+        var g = new GameProcess(p, dataDir);
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (g._output) g._output.Add(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (g._output) g._output.Add(e.Data); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return g;
+    }
+
+    public string Output { get { lock (_output) return string.Join('\n', _output); } }
+
+    public bool HasExited => _process.HasExited;
+    public int ExitCode => _process.ExitCode;
+
+    public bool WaitForExit(int ms) => _process.WaitForExit(ms);
+
+    /// <summary>Waits until the program's output has a line containing the text.</summary>
+    public void WaitForLog(string text, int timeoutMs = 20000)
+    {
+        var sw = Stopwatch.StartNew();
+        while (sw.ElapsedMilliseconds < timeoutMs)
+        {
+            if (Output.Contains(text, StringComparison.Ordinal)) return;
+            if (_process.HasExited && !Output.Contains(text, StringComparison.Ordinal))
+                throw new InvalidOperationException($"the program exited ({_process.ExitCode}) before logging \"{text}\":\n{Output}");
+            Thread.Sleep(50);
+        }
+        throw new TimeoutException($"no \"{text}\" in the program's output within {timeoutMs} ms:\n{Output}");
+    }
+
+    /// <summary>Waits for the window and remembers its id.</summary>
+    public void WaitForWindow()
+    {
+        WaitForLog("first frame drawn");
+        WindowId = Run("xdotool", $"search --sync --onlyvisible --pid {_process.Id}").Split('\n', StringSplitOptions.RemoveEmptyEntries).Last().Trim();
+    }
+
+    /// <summary>Clicks at a window point (pixels from the top-left) with a real press and release.</summary>
+    public void Click(Vector2 topLeftPoint)
+    {
+        var x = ((int)topLeftPoint.X).ToString(CultureInfo.InvariantCulture);
+        var y = ((int)topLeftPoint.Y).ToString(CultureInfo.InvariantCulture);
+        Run("xdotool", $"mousemove --window {WindowId} {x} {y} mousedown 1 sleep 0.05 mouseup 1");
+    }
+
+    /// <summary>A click whose press and release arrive together, as a touchpad tap sends them.</summary>
+    public void QuickClick(Vector2 topLeftPoint)
+    {
+        var x = ((int)topLeftPoint.X).ToString(CultureInfo.InvariantCulture);
+        var y = ((int)topLeftPoint.Y).ToString(CultureInfo.InvariantCulture);
+        Run("xdotool", $"mousemove --window {WindowId} {x} {y} click 1");
+    }
+
+    public void HoldKey(string key, double seconds) =>
+        Run("xdotool", $"keydown --window {WindowId} {key} sleep {seconds.ToString(CultureInfo.InvariantCulture)} keyup --window {WindowId} {key}");
+
+    public void PressKey(string key) => Run("xdotool", $"key --window {WindowId} {key}");
+
+    /// <summary>Asks the program for a screenshot (F12) and loads it.</summary>
+    public PngImage Screenshot()
+    {
+        var before = Directory.GetFiles(DataDir, "tillbrook-*.png").Length;
+        PressKey("F12");
+        var sw = Stopwatch.StartNew();
+        while (sw.ElapsedMilliseconds < 10000)
+        {
+            var files = Directory.GetFiles(DataDir, "tillbrook-*.png").OrderBy(File.GetLastWriteTimeUtc).ToArray();
+            if (files.Length > before)
+            {
+                Thread.Sleep(200);
+                return PngImage.Load(files[^1]);
+            }
+            Thread.Sleep(50);
+        }
+        throw new TimeoutException("no screenshot appeared in the data folder");
+    }
+
+    /// <summary>Where an object of a scene shows in a 1280 × 720 window (pixels from the top-left).</summary>
+    public static Vector2 ScreenPointOf(string scene, string objectName, int width = 1280, int height = 720)
+    {
+        var host = new TestHost().SetScreen(width, height).LoadScene(scene).Step();
+        var p = host.ScreenPointOf(objectName);
+        return new Vector2(p.X, height - p.Y);
+    }
+
+    public static string Run(string file, string args)
+    {
+        var psi = new ProcessStartInfo(file, args) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEnd();
+        var err = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new InvalidOperationException($"{file} {args} failed ({p.ExitCode}): {err}");
+        return output;
+    }
+
+    public static string? Which(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            var f = Path.Combine(dir, name);
+            if (File.Exists(f)) return f;
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        try { if (!_process.HasExited) { _process.Kill(entireProcessTree: true); _process.WaitForExit(5000); } } catch (InvalidOperationException) { }
+        _process.Dispose();
+        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
+    }
+}
