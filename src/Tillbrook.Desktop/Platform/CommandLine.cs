@@ -1,0 +1,75 @@
+using System.Globalization;
+
+namespace Tillbrook.Desktop.Platform;
+
+/// <summary>The program's command line.</summary>
+public sealed class CommandLine
+{
+    public string? Scene { get; private set; }
+    public string? DataDir { get; private set; }
+    public int? Seed { get; private set; }
+    public bool Verbose { get; private set; }
+    public int? Frames { get; private set; }
+    public string? Screenshot { get; private set; }
+    public bool Help { get; private set; }
+
+    public const string Usage = """
+        Tillbrook: a strategy game and a farm game in one window.
+
+        Usage: Tillbrook [options]
+          --scene NAME        start in the scene NAME instead of the launcher
+          --data-dir DIR      keep progress, logs and screenshots in DIR
+          --seed N            seed the random source with N (repeatable games)
+          --verbose           print the debug log to standard output
+          --frames N          quit after N frames
+          --screenshot PATH   save the last frame as a PNG at PATH before quitting
+          --help              show this text
+
+        Keys: F11 or Alt+Enter toggles fullscreen, F12 saves a screenshot into the data folder,
+        Escape goes back.
+        """;
+
+    /// <summary>Parses the arguments; a bad one gives an error text.</summary>
+    public static CommandLine Parse(string[] args, out string? error)
+    {
+        var c = new CommandLine();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            var a = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Length) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--help" or "-h": c.Help = true; break;
+                case "--verbose": c.Verbose = true; break;
+                case "--scene": c.Scene = Value() ?? Missing(a, ref error); break;
+                case "--data-dir": c.DataDir = Value() ?? Missing(a, ref error); break;
+                case "--screenshot": c.Screenshot = Value() ?? Missing(a, ref error); break;
+                case "--seed": c.Seed = Number(a, Value(), ref error, allowNegative: true); break;
+                case "--frames":
+                    c.Frames = Number(a, Value(), ref error, allowNegative: false);
+                    if (c.Frames == 0) error ??= "--frames needs a number of at least 1";
+                    break;
+                default: error ??= $"unknown option '{a}' (see --help)"; break;
+            }
+        }
+        return c;
+    }
+
+    static string? Missing(string option, ref string? error)
+    {
+        error ??= $"{option} needs a value";
+        return null;
+    }
+
+    static int? Number(string option, string? text, ref string? error, bool allowNegative)
+    {
+        if (text != null && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && (allowNegative || n >= 0)) return n;
+        error ??= $"{option} needs a whole number, found '{text ?? ""}'";
+        return null;
+    }
+}

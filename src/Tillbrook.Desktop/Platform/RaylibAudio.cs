@@ -1,0 +1,179 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Tillbrook.Desktop.Audio;
+using Tillbrook.Host;
+
+namespace Tillbrook.Desktop.Platform;
+
+/// <summary>
+/// Plays the sound model through the window library's audio device. One-shots of the same clip overlap (each takes a
+/// free voice of that clip); loops stream without a gap. The global volume scales every voice whose source does not
+/// ignore it; the global pause pauses them all.
+/// </summary>
+public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
+{
+    const int MaxVoicesPerClip = 8;
+
+    sealed class Clip
+    {
+        public Sound Base;
+        public readonly List<Sound> Voices = new();
+        public byte* Wav;
+        public int WavLength;
+    }
+
+    sealed class Voice
+    {
+        public Sound Sound;
+        public Music Music;
+        public bool IsMusic;
+        public float Volume;
+        public bool IgnoreGlobal;
+    }
+
+    readonly AssetBaker _baker;
+    readonly Dictionary<SoundClip, Clip> _clips = new();
+    readonly Dictionary<int, Voice> _sources = new();
+    readonly List<Voice> _oneShots = new();
+    float _global = 1f;
+    bool _paused;
+
+    RaylibAudio(AssetBaker baker) { _baker = baker; }
+
+    /// <summary>Opens the sound device, or returns null (with one warning) when there is none.</summary>
+    public static RaylibAudio? TryOpen(AssetBaker baker, Log log)
+    {
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            log.Warning("no sound device: running silent");
+            return null;
+        }
+        return new RaylibAudio(baker);
+    }
+
+    Clip ClipOf(SoundClip c)
+    {
+        if (_clips.TryGetValue(c, out var clip)) return clip;
+        var wav = SoundRecipes.ToWav(_baker.Samples(c), AssetBaker.SampleRate);
+        clip = new Clip { WavLength = wav.Length, Wav = (byte*)NativeMemory.Alloc((nuint)wav.Length) };
+        Marshal.Copy(wav, 0, (IntPtr)clip.Wav, wav.Length);
+        var ext = stackalloc sbyte[5] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
+        var wave = Raylib.LoadWaveFromMemory(ext, clip.Wav, clip.WavLength);
+        clip.Base = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
+        clip.Voices.Add(clip.Base);
+        _clips[c] = clip;
+        return clip;
+    }
+
+    Sound FreeVoice(Clip clip)
+    {
+        foreach (var v in clip.Voices) if (!Raylib.IsSoundPlaying(v)) return v;
+        if (clip.Voices.Count < MaxVoicesPerClip)
+        {
+            var alias = Raylib.LoadSoundAlias(clip.Base);
+            clip.Voices.Add(alias);
+            return alias;
+        }
+        return clip.Voices[0];
+    }
+
+    float Effective(Voice v) => v.IgnoreGlobal ? v.Volume : v.Volume * _global;
+
+    public void Play(int sourceId, SoundClip clip, float volume, bool loop, bool ignoreGlobal)
+    {
+        Stop(sourceId);
+        var c = ClipOf(clip);
+        var v = new Voice { Volume = volume, IgnoreGlobal = ignoreGlobal };
+        if (loop)
+        {
+            var ext = stackalloc sbyte[5] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
+            v.Music = Raylib.LoadMusicStreamFromMemory(ext, c.Wav, c.WavLength);
+            v.Music.Looping = true;
+            v.IsMusic = true;
+            Raylib.SetMusicVolume(v.Music, Effective(v));
+            Raylib.PlayMusicStream(v.Music);
+            if (_paused) Raylib.PauseMusicStream(v.Music);
+        }
+        else
+        {
+            v.Sound = FreeVoice(c);
+            Raylib.SetSoundVolume(v.Sound, Effective(v));
+            if (!_paused) Raylib.PlaySound(v.Sound);
+        }
+        _sources[sourceId] = v;
+    }
+
+    public void Stop(int sourceId)
+    {
+        if (!_sources.Remove(sourceId, out var v)) return;
+        if (v.IsMusic) { Raylib.StopMusicStream(v.Music); Raylib.UnloadMusicStream(v.Music); }
+        else Raylib.StopSound(v.Sound);
+    }
+
+    public void SetVolume(int sourceId, float volume, bool ignoreGlobal)
+    {
+        if (!_sources.TryGetValue(sourceId, out var v)) return;
+        v.Volume = volume;
+        v.IgnoreGlobal = ignoreGlobal;
+        Apply(v);
+    }
+
+    void Apply(Voice v)
+    {
+        if (v.IsMusic) Raylib.SetMusicVolume(v.Music, Effective(v));
+        else Raylib.SetSoundVolume(v.Sound, Effective(v));
+    }
+
+    public void OneShot(SoundClip clip, float volume, Vector3 position)
+    {
+        if (_paused) return;
+        var c = ClipOf(clip);
+        var s = FreeVoice(c);
+        Raylib.SetSoundVolume(s, volume * _global);
+        Raylib.PlaySound(s);
+    }
+
+    public void SetGlobal(float volume, bool paused)
+    {
+        _global = volume;
+        foreach (var v in _sources.Values) Apply(v);
+        if (paused == _paused) return;
+        _paused = paused;
+        foreach (var v in _sources.Values)
+        {
+            if (v.IsMusic) { if (paused) Raylib.PauseMusicStream(v.Music); else Raylib.ResumeMusicStream(v.Music); }
+            else if (paused) Raylib.PauseSound(v.Sound); else Raylib.ResumeSound(v.Sound);
+        }
+        foreach (var c in _clips.Values)
+            foreach (var s in c.Voices)
+                if (paused) Raylib.PauseSound(s); else Raylib.ResumeSound(s);
+    }
+
+    /// <summary>Keeps the streamed loops fed; call once per frame.</summary>
+    public void Update()
+    {
+        foreach (var v in _sources.Values) if (v.IsMusic) Raylib.UpdateMusicStream(v.Music);
+    }
+
+    /// <summary>Makes the clips a scene may play ready before its first frame.</summary>
+    public void Preload(IEnumerable<SoundClip> clips)
+    {
+        foreach (var c in clips) ClipOf(c);
+    }
+
+    public void Dispose()
+    {
+        foreach (var id in _sources.Keys.ToArray()) Stop(id);
+        foreach (var c in _clips.Values)
+        {
+            for (int i = 1; i < c.Voices.Count; i++) Raylib.UnloadSoundAlias(c.Voices[i]);
+            Raylib.UnloadSound(c.Base);
+            NativeMemory.Free(c.Wav);
+        }
+        _clips.Clear();
+        Raylib.CloseAudioDevice();
+    }
+}

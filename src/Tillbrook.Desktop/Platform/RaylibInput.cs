@@ -1,0 +1,90 @@
+using System.Numerics;
+using Raylib_cs;
+using Tillbrook.Host;
+using RKey = Raylib_cs.KeyboardKey;
+
+namespace Tillbrook.Desktop.Platform;
+
+/// <summary>Reads the window's keyboard and mouse into the frame's input state.</summary>
+public sealed class RaylibInput : IInputSource, IDisposable
+{
+    static readonly (Key Key, RKey Raylib)[] Map = BuildMap();
+    readonly X11RawClicks? _raw = X11RawClicks.TryStart();
+    readonly bool[] _held = new bool[Map.Length];
+
+    /// <summary>True when clicks are counted from raw X input (quick clicks are never lost).</summary>
+    public bool RawClicks => _raw != null;
+
+    public void Poll(InputState input, Screen screen)
+    {
+        screen.Width = Raylib.GetScreenWidth();
+        screen.Height = Raylib.GetScreenHeight();
+        var m = Raylib.GetMousePosition();
+        input.MoveMouse(new Vector2(m.X, screen.Height - m.Y));
+        PollKeys(input);
+        PollMouse(input);
+    }
+
+    void PollKeys(InputState input)
+    {
+        // Presses queue up in the window library even when the key is already up again, so none is lost.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            int i = IndexOf((RKey)code);
+            if (i < 0) continue;
+            input.PressKey(Map[i].Key);
+            _held[i] = true;
+        }
+        for (int i = 0; i < Map.Length; i++)
+        {
+            bool down = Raylib.IsKeyDown(Map[i].Raylib);
+            if (down && !_held[i]) { input.PressKey(Map[i].Key); _held[i] = true; }
+            else if (!down && _held[i]) { input.ReleaseKey(Map[i].Key); _held[i] = false; }
+        }
+    }
+
+    void PollMouse(InputState input)
+    {
+        for (int b = 0; b < 3; b++)
+        {
+            var rb = (Raylib_cs.MouseButton)b;
+            bool pressed = Raylib.IsMouseButtonPressed(rb), released = Raylib.IsMouseButtonReleased(rb), down = Raylib.IsMouseButtonDown(rb);
+            if (_raw != null)
+            {
+                var (p, r) = _raw.Take(b);
+                bool inside = Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
+                if (inside)
+                {
+                    pressed |= p > 0;
+                    released |= r > 0 && (p > 0 || input.GetMouseButton(b));
+                }
+            }
+            if (pressed) input.PressMouse(b);
+            if (released || (!down && input.GetMouseButton(b))) input.ReleaseMouse(b);
+        }
+    }
+
+    static int IndexOf(RKey k)
+    {
+        for (int i = 0; i < Map.Length; i++) if (Map[i].Raylib == k) return i;
+        return -1;
+    }
+
+    static (Key, RKey)[] BuildMap()
+    {
+        var list = new List<(Key, RKey)>();
+        for (int i = 0; i < 26; i++) list.Add((Key.A + i, RKey.A + i));
+        for (int i = 0; i < 10; i++) list.Add((Key.Digit0 + i, RKey.Zero + i));
+        for (int i = 0; i < 12; i++) list.Add((Key.F1 + i, RKey.F1 + i));
+        list.AddRange(new (Key, RKey)[]
+        {
+            (Key.Escape, RKey.Escape), (Key.Enter, RKey.Enter), (Key.Space, RKey.Space), (Key.Tab, RKey.Tab), (Key.Backspace, RKey.Backspace),
+            (Key.Left, RKey.Left), (Key.Right, RKey.Right), (Key.Up, RKey.Up), (Key.Down, RKey.Down),
+            (Key.LeftControl, RKey.LeftControl), (Key.RightControl, RKey.RightControl), (Key.LeftShift, RKey.LeftShift),
+            (Key.RightShift, RKey.RightShift), (Key.LeftAlt, RKey.LeftAlt), (Key.RightAlt, RKey.RightAlt),
+        });
+        return list.ToArray();
+    }
+
+    public void Dispose() => _raw?.Dispose();
+}

@@ -1,0 +1,303 @@
+using System.Numerics;
+using Raylib_cs;
+using Tillbrook.Host;
+using HColor = Tillbrook.Host.Color;
+using RColor = Raylib_cs.Color;
+using HTexture = Tillbrook.Host.Texture;
+
+namespace Tillbrook.Desktop.Platform;
+
+/// <summary>
+/// Draws a world through its main camera: every shown renderer and text label, ordered by sorting order and then
+/// far to near, with alpha. The scenes use x right, y up, z forward; the window library's space has z towards the
+/// viewer, so every position is mirrored in z on the way in.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IDisposable
+{
+    struct Item { public int Order; public float Depth; public Renderer? Renderer; public TextLabel? Label; }
+
+    readonly AssetBaker _baker;
+    readonly Dictionary<HTexture, Texture2D> _textures = new();
+    readonly List<Item> _items = new(1024);
+    readonly Texture2D _white;
+    readonly Font _font;
+    readonly Mesh _cube, _cylinder, _sphere;
+    Raylib_cs.Material _meshMaterial;
+    readonly Shader _lit;
+    readonly int _locColor, _locUv;
+    static readonly Comparison<Item> ByOrder = (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Depth.CompareTo(a.Depth);
+
+    public RaylibRenderer(AssetBaker baker, Log log)
+    {
+        _baker = baker;
+        var img = Raylib.GenImageColor(2, 2, RColor.White);
+        _white = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        _font = FontFace.Load(log);
+        _cube = Raylib.GenMeshCube(1, 1, 1);
+        _cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 32);
+        _sphere = Raylib.GenMeshSphere(0.5f, 16, 32);
+        _lit = Raylib.LoadShaderFromMemory(LitVertex, LitFragment);
+        _locColor = Raylib.GetShaderLocation(_lit, "tint");
+        _locUv = Raylib.GetShaderLocation(_lit, "uvTransform");
+        _meshMaterial = Raylib.LoadMaterialDefault();
+        _meshMaterial.Shader = _lit;
+    }
+
+    /// <summary>Draws the frame's picture (between the window's begin and end of drawing).</summary>
+    public void Draw(World world)
+    {
+        var cam = world.MainCamera;
+        if (cam == null) { Raylib.ClearBackground(new RColor(20, 22, 28, 255)); return; }
+        Raylib.ClearBackground(ToRaylib(cam.Background));
+        var ct = cam.Transform;
+        var camPos = ct.Position;
+        var fwd = ct.Forward;
+
+        _items.Clear();
+        var renderers = world.Index.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsActiveAndEnabled || r.SharedMaterial == null) continue;
+            _items.Add(new Item { Order = r.SortingOrder, Depth = Vector3.Dot(r.Transform.Position - camPos, fwd), Renderer = r });
+        }
+        var labels = world.Index.Labels;
+        for (int i = 0; i < labels.Count; i++)
+        {
+            var l = labels[i];
+            if (!l.IsActiveAndEnabled || string.IsNullOrEmpty(l.Text)) continue;
+            _items.Add(new Item { Order = l.SortingOrder, Depth = Vector3.Dot(l.Transform.Position - camPos, fwd), Label = l });
+        }
+        _items.Sort(ByOrder);
+
+        var c3 = new Camera3D
+        {
+            Position = Mirror(camPos),
+            Target = Mirror(camPos + fwd),
+            Up = Mirror(ct.Up),
+            FovY = cam.Orthographic ? cam.OrthographicSize * 2f : cam.FieldOfView,
+            Projection = cam.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
+        };
+        Raylib.BeginMode3D(c3);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        for (int i = 0; i < _items.Count; i++)
+        {
+            var it = _items[i];
+            if (it.Renderer is { } r)
+            {
+                if (r.Mesh == MeshKind.Quad) DrawQuad(r);
+                else DrawMesh(r);
+            }
+            else DrawLabel(it.Label!);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndMode3D();
+    }
+
+    static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    static RColor ToRaylib(HColor c) => new((byte)(Mathf.Clamp01(c.R) * 255 + 0.5f), (byte)(Mathf.Clamp01(c.G) * 255 + 0.5f), (byte)(Mathf.Clamp01(c.B) * 255 + 0.5f), (byte)(Mathf.Clamp01(c.A) * 255 + 0.5f));
+
+    Texture2D TextureOf(HTexture? t)
+    {
+        if (t == null) return _white;
+        if (_textures.TryGetValue(t, out var tex)) return tex;
+        var pic = _baker.Picture(t);
+        fixed (byte* p = pic.Rgba)
+        {
+            var img = new Image { Data = p, Width = pic.Width, Height = pic.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(img);
+        }
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        _textures[t] = tex;
+        return tex;
+    }
+
+    /// <summary>Uploads the pictures a scene shows before its first frame, so drawing never stalls on them.</summary>
+    public void Preload(World world)
+    {
+        foreach (var r in world.Index.Renderers)
+            if (r.SharedMaterial?.MainTexture is { } t) TextureOf(t);
+    }
+
+    void DrawQuad(Renderer r)
+    {
+        var m = r.SharedMaterial!;
+        var tex = TextureOf(m.MainTexture);
+        var w = r.Transform.LocalToWorld;
+        var p0 = Mirror(Vector3.Transform(new Vector3(-0.5f, -0.5f, 0), w));
+        var p1 = Mirror(Vector3.Transform(new Vector3(0.5f, -0.5f, 0), w));
+        var p2 = Mirror(Vector3.Transform(new Vector3(0.5f, 0.5f, 0), w));
+        var p3 = Mirror(Vector3.Transform(new Vector3(-0.5f, 0.5f, 0), w));
+        var o = m.TextureOffset; var s = m.TextureScale;
+        float u0 = o.X, u1 = o.X + s.X;
+        // Texture v runs up from the picture's bottom edge; the picture's first row is its top.
+        float t0 = 1f - o.Y, t1 = 1f - (o.Y + s.Y);
+        var c = ToRaylib(m.Color);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(u0, t0); Rlgl.Vertex3f(p0.X, p0.Y, p0.Z);
+        Rlgl.TexCoord2f(u1, t0); Rlgl.Vertex3f(p1.X, p1.Y, p1.Z);
+        Rlgl.TexCoord2f(u1, t1); Rlgl.Vertex3f(p2.X, p2.Y, p2.Z);
+        Rlgl.TexCoord2f(u0, t1); Rlgl.Vertex3f(p3.X, p3.Y, p3.Z);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    void DrawMesh(Renderer r)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        var m = r.SharedMaterial!;
+        var mesh = r.Mesh switch { MeshKind.Cube => _cube, MeshKind.Cylinder => _cylinder, _ => _sphere };
+        var local = r.Mesh == MeshKind.Cylinder ? Matrix4x4.CreateTranslation(0, -0.5f, 0) : Matrix4x4.Identity;
+        var mirror = Matrix4x4.CreateScale(1, 1, -1);
+        var world = mirror * local * r.Transform.LocalToWorld * mirror;
+        var tint = m.Color;
+        var color = new Vector4(tint.R, tint.G, tint.B, tint.A);
+        var uv = new Vector4(m.TextureOffset.X, m.TextureOffset.Y, m.TextureScale.X, m.TextureScale.Y);
+        Raylib.SetShaderValue(_lit, _locColor, color, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_lit, _locUv, uv, ShaderUniformDataType.Vec4);
+        _meshMaterial.Maps[0].Texture = TextureOf(m.MainTexture);
+        Raylib.DrawMesh(mesh, _meshMaterial, Matrix4x4.Transpose(world));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+    }
+
+    void DrawLabel(TextLabel l)
+    {
+        var text = l.Text;
+        float scale = l.CharacterSize / _font.BaseSize;
+        float lineH = l.CharacterSize * l.LineSpacing;
+        int lines = 1;
+        foreach (var ch in text) if (ch == '\n') lines++;
+        float blockW = 0;
+        int start = 0;
+        for (int i = 0; i <= text.Length; i++)
+            if (i == text.Length || text[i] == '\n') { blockW = MathF.Max(blockW, LineWidth(text, start, i) * scale); start = i + 1; }
+        float blockH = lineH * lines;
+        var (ax, ay) = Anchor(l.Anchor);
+        float left = -ax * blockW;
+        float top = (1f - ay) * blockH;
+        var w = l.Transform.LocalToWorld;
+        if (l.OutlineColor.A > 0)
+        {
+            float d = l.CharacterSize * 0.055f;
+            var oc = ToRaylib(l.OutlineColor);
+            for (int k = 0; k < 8; k++)
+            {
+                float a = k * MathF.PI / 4f;
+                DrawText(l, text, w, left + MathF.Cos(a) * d, top + MathF.Sin(a) * d, blockW, lineH, scale, oc);
+            }
+        }
+        DrawText(l, text, w, left, top, blockW, lineH, scale, ToRaylib(l.Color));
+    }
+
+    void DrawText(TextLabel l, string text, Matrix4x4 w, float left, float top, float blockW, float lineH, float scale, RColor c)
+    {
+        float y = top;
+        int start = 0;
+        Rlgl.SetTexture(_font.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (int i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && text[i] != '\n') continue;
+            float width = LineWidth(text, start, i) * scale;
+            float x = left + l.Alignment switch { TextAlignment.Left => 0, TextAlignment.Right => blockW - width, _ => (blockW - width) * 0.5f };
+            // Glyph tops sit a little below the line's top so capitals centre in the line.
+            float baseTop = y - (lineH - _font.BaseSize * scale) * 0.5f;
+            for (int k = start; k < i; k++)
+            {
+                int gi = Raylib.GetGlyphIndex(_font, text[k]);
+                var g = _font.Glyphs[gi];
+                var rec = _font.Recs[gi];
+                float pad = _font.GlyphPadding;
+                float gx = x + (g.OffsetX - pad) * scale;
+                float gy = baseTop - (g.OffsetY - pad) * scale;
+                float gw = (rec.Width + 2 * pad) * scale, gh = (rec.Height + 2 * pad) * scale;
+                if (text[k] != ' ')
+                {
+                    float tw = _font.Texture.Width, th = _font.Texture.Height;
+                    float u0 = (rec.X - pad) / tw, u1 = (rec.X + rec.Width + pad) / tw;
+                    float v0 = (rec.Y - pad) / th, v1 = (rec.Y + rec.Height + pad) / th;
+                    var a = Mirror(Vector3.Transform(new Vector3(gx, gy - gh, 0), w));
+                    var b = Mirror(Vector3.Transform(new Vector3(gx + gw, gy - gh, 0), w));
+                    var cc = Mirror(Vector3.Transform(new Vector3(gx + gw, gy, 0), w));
+                    var d = Mirror(Vector3.Transform(new Vector3(gx, gy, 0), w));
+                    Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(a.X, a.Y, a.Z);
+                    Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(b.X, b.Y, b.Z);
+                    Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(cc.X, cc.Y, cc.Z);
+                    Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(d.X, d.Y, d.Z);
+                }
+                x += (g.AdvanceX > 0 ? g.AdvanceX : rec.Width) * scale;
+            }
+            y -= lineH;
+            start = i + 1;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    float LineWidth(string text, int from, int to)
+    {
+        float w = 0;
+        for (int k = from; k < to; k++)
+        {
+            int gi = Raylib.GetGlyphIndex(_font, text[k]);
+            var g = _font.Glyphs[gi];
+            w += g.AdvanceX > 0 ? g.AdvanceX : _font.Recs[gi].Width;
+        }
+        return w;
+    }
+
+    static (float X, float Y) Anchor(TextAnchor a) => a switch
+    {
+        TextAnchor.UpperLeft => (0f, 1f), TextAnchor.UpperCenter => (0.5f, 1f), TextAnchor.UpperRight => (1f, 1f),
+        TextAnchor.MiddleLeft => (0f, 0.5f), TextAnchor.MiddleCenter => (0.5f, 0.5f), TextAnchor.MiddleRight => (1f, 0.5f),
+        TextAnchor.LowerLeft => (0f, 0f), TextAnchor.LowerCenter => (0.5f, 0f), _ => (1f, 0f),
+    };
+
+    public void Dispose()
+    {
+        foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
+        _textures.Clear();
+    }
+
+    const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform vec4 uvTransform;
+        out vec2 fragUv;
+        out vec3 fragNormal;
+        void main() {
+            fragUv = vec2(uvTransform.x + vertexTexCoord.x * uvTransform.z, 1.0 - (uvTransform.y + (1.0 - vertexTexCoord.y) * uvTransform.w));
+            fragNormal = normalize(mat3(matModel) * vertexNormal);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string LitFragment = """
+        #version 330
+        in vec2 fragUv;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 tint;
+        out vec4 finalColor;
+        void main() {
+            vec3 light = normalize(vec3(-0.4, 0.8, 0.45));
+            float shade = 0.62 + 0.38 * max(dot(normalize(fragNormal), light), 0.0);
+            vec4 c = texture(texture0, fragUv) * tint;
+            finalColor = vec4(c.rgb * shade, c.a);
+        }
+        """;
+}

@@ -1,0 +1,3 @@
+using Tillbrook.Desktop;
+
+return DesktopApp.Run(args);
