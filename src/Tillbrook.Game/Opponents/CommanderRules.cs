@@ -101,6 +101,18 @@ public static class CommanderRules
     }
 
     /// <summary>
+    /// Whether the enemy needs a reinforcement wave. With zero or one base it always does. Otherwise, with E its
+    /// bases and H half the player's bases (rounded down), it does not once it holds more than 15 units while
+    /// E &gt; H, or more than 20 while E ≤ H.
+    /// </summary>
+    public static bool waveNeeded(int enemyBases, int playerBases, int enemyUnits)
+    {
+        if (enemyBases < 2) return true;
+        int limit = enemyBases > playerBases / 2 ? 15 : 20;
+        return enemyUnits <= limit;
+    }
+
+    /// <summary>
     /// The outlander's bolder attack size: the whole population for a transfer or an empty target; otherwise by
     /// q = S / T: q ≥ 4 sends S / 2, q 2 or 3 sends S / 1.4, q 1 sends everything, and a weaker source goes all in
     /// three times in ten and else waits (<see cref="WaitTurn"/>).
