@@ -33,6 +33,7 @@ public static class TextureRecipes
     [
         UiArt.Register,
         SideGameArt.Register,
+        OpponentsArt.Register,
     ];
 
     private static readonly TextureRecipeBook Book = Build();
