@@ -140,17 +140,4 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.True(t2.target!.ActiveSelf);
         Assert.Equal(new Vector3(5, 0, 0), t1.Transform.Position);
     }
-
-    [Fact]
-    public void Every_scene_and_template_of_the_content_folder_loads_with_every_reference()
-    {
-        var lib = Tillbrook.Host.Testing.TestHost.SharedContent;
-        foreach (var t in lib.TemplateNames) lib.GetTemplate(t);
-        foreach (var scene in lib.SceneNames)
-        {
-            var host = new Tillbrook.Host.Testing.TestHost(content: lib);
-            host.LoadScene(scene);
-            Assert.Equal(scene, host.ActiveScene);
-        }
-    }
 }

@@ -143,7 +143,7 @@ public sealed class FrameTests : IDisposable
         Assert.Equal(new[] { "u:create" }, Recorder.Calls);
         copy.Name = "Unit7";
         host.Step();
-        Assert.Equal(new[] { "u:create", "u:first", "u:frame", "u:after" }, Recorder.Calls);
+        Assert.Equal(new[] { "u:create", "u:first", "u:physics", "u:frame", "u:after" }, Recorder.Calls);
         Assert.Same(copy, host.World.Find("Unit7"));
         Assert.Equal(new Vector3(1, 2, 3), copy.Transform.Position);
     }
