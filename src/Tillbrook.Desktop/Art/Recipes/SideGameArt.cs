@@ -397,22 +397,20 @@ public static class SideGameArt
             new GradientStop(0, dark.WithAlpha(0)), new GradientStop(0.35f, dark.WithAlpha(0.75f)), new GradientStop(0.7f, dark.WithAlpha(1))));
         var spikes = Math.Max(2, (int)MathF.Round(w / (h * 0.45f)));
         var sw = w / spikes;
-        var rng = new Rng(args.Int("seed", 9));
 
         void Row(float offset, float tipY, float baseY, Colour light, Colour shade)
         {
             for (var i = -1; i <= spikes; i++)
             {
                 var cx = ((i + 0.5f) * sw) + offset;
-                var tip = tipY + (MathF.Sin(i * 1.7f) * h * 0.04f);
+                var tip = tipY + (MathF.Sin((((i % spikes) + spikes) % spikes) * 1.7f) * h * 0.04f);
                 var spike = Shape.Polygon(cx - (sw * 0.46f), baseY, cx, tip, cx + (sw * 0.46f), baseY);
                 c.FillOutlined(spike, shade, Colour.FromHex("#0B0810"));
                 c.Fill(Shape.Polygon(cx - (sw * 0.4f), baseY, cx, tip + (h * 0.04f), cx, baseY), light);
-                _ = rng.Next();
             }
         }
 
-        Row(sw / 2, h * 0.45f, h * 1.02f, Colour.FromHex("#6D6880"), Colour.FromHex("#4A4558"));
+        Row(sw * 0.6f, h * 0.45f, h * 1.02f, Colour.FromHex("#6D6880"), Colour.FromHex("#4A4558"));
         Row(0, h * 0.3f, h + 2, Colour.FromHex("#C9CFDA"), Colour.FromHex("#858C9C"));
         c.Fill(Shape.Rect(0, h * 0.88f, w, h * 0.12f), Paint.Vertical(h * 0.88f, h, dark.WithAlpha(0), dark));
     }

@@ -48,7 +48,7 @@ public static class UiArt
         var outer = Shape.RoundedRect(0.5f, 0.5f, w - 1, h - 1, radius);
         c.FillOutlined(outer,
             Paint.Vertical(0, h, colour.Lighter(0.08f).WithAlpha(alpha), colour.WithAlpha(alpha)),
-            colour.Darker(0.5f).WithAlpha(MathF.Min(1, alpha + 0.08f)));
+            colour.Darker(0.5f));
         var ow = c.OutlineWidth;
         var bevel = Shape.RoundedRect(ow + 0.5f, ow + 0.5f, w - (2 * ow) - 1, h - (2 * ow) - 1, radius - ow);
         c.Fill(bevel.Subtract(bevel.Grow(-1.5f)),
