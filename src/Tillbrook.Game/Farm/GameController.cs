@@ -1,0 +1,346 @@
+using System.Numerics;
+using Tillbrook.Game.Progression;
+using Tillbrook.Host;
+
+namespace Tillbrook.Game.Farm;
+
+/// <summary>
+/// The centre of a farm level (on the object tagged "GameController"): the level's missions, prizes and times,
+/// the level money and clock, the pet shop buttons, the mission check every frame, and the finish plane that
+/// shows the outcome and pays the prize.
+/// </summary>
+public sealed class GameController : Component
+{
+    // ---- level configuration ----
+    public MissionConfig[] missions = Array.Empty<MissionConfig>();
+    public int startingMoney = 75;
+    public int missionPrize = 300;
+    public int missionGoldPrize = 500;
+    public int levelGoldTime = 150;
+    public int levelFailTime = 250;
+    public SceneObject[] petButtons = Array.Empty<SceneObject>();
+    public TextLabel[] petButtonsPriceText = Array.Empty<TextLabel>();
+    public int[] petButtonsPrice = Array.Empty<int>();
+    public PetButtonImage[] petBtnImage = Array.Empty<PetButtonImage>();
+    public Template[] availablePets = Array.Empty<Template>();
+
+    // ---- planting rectangle (fixed) ----
+    public readonly float plantLimitLeft = -80f;
+    public readonly float plantLimitRight = 80f;
+    public readonly float plantLimitUp = 20.8f;
+    public readonly float plantLimitDown = -30f;
+
+    // ---- HUD ----
+    public SceneObject[] availableMissionObjects = Array.Empty<SceneObject>();
+    public Material[] availableMissionImages = Array.Empty<Material>();
+    public TextLabel[] missionCurrentAmountsText = Array.Empty<TextLabel>();
+    public TextLabel[] missionTargetAmountsText = Array.Empty<TextLabel>();
+    public SceneObject[] availableMissionObjectsAtStart = Array.Empty<SceneObject>();
+    public TextLabel[] missionTargetAmountsTextAtStart = Array.Empty<TextLabel>();
+    public TextLabel? moneyText;
+    public TextLabel? gameTimer;
+    public TextLabel? missionGoldTime;
+    public TextLabel? missionFailTime;
+    public TextLabel? missionGoldTimeAtStart;
+    public TextLabel? missionFailTimeAtStart;
+
+    // ---- finish plane ----
+    public SceneObject? finishPlane;
+    public Renderer? levelStatus;
+    public TextLabel? levelName;
+    public TextLabel? levelPrize;
+    public TextLabel? levelExtraPrize;
+    public TextLabel? totalMoney;
+    public TextLabel? yourTime;
+    public TextLabel? goldTime;
+    public Texture[] statusImages = Array.Empty<Texture>();
+
+    public SoundClip? buySfx;
+    public SoundClip? levelWonSfx;
+
+    // ---- state ----
+    public float gameTime;
+    public int seconds;
+    public int minutes;
+    public bool canTap;
+    public bool isFinishPlaneActive;
+    public float buttonAnimationSpeed = 9f;
+
+    /// <summary>The level has ended, won or lost.</summary>
+    public static bool gameIsFinished;
+
+    /// <summary>The level was won.</summary>
+    public static bool gameIsWon;
+
+    /// <summary>The level money: starts at <see cref="startingMoney"/>, never saved.</summary>
+    public static int playerMoney;
+
+    AudioSource? _audio;
+    string[] _clockTexts = Array.Empty<string>();
+    int _shownClock = -1;
+    Renderer?[] _petRenderers = Array.Empty<Renderer?>();
+    BoxCollider?[] _petColliders = Array.Empty<BoxCollider?>();
+
+    public override void OnCreate()
+    {
+        gameIsFinished = false;
+        gameIsWon = false;
+        playerMoney = startingMoney;
+        gameTime = 0;
+        seconds = 0;
+        minutes = 0;
+        _audio = GetComponent<AudioSource>();
+
+        missionGoldTime?.Owner.SetActive(true);
+        missionFailTime?.Owner.SetActive(false);
+        SetText(missionGoldTime, formatTime(levelGoldTime));
+        SetText(missionGoldTimeAtStart, formatTime(levelGoldTime));
+        SetText(missionFailTime, formatTime(levelFailTime));
+        SetText(missionFailTimeAtStart, formatTime(levelFailTime));
+
+        canTap = true;
+        isFinishPlaneActive = false;
+        finishPlane?.SetActive(false);
+
+        // The clock texts of a whole level, made once.
+        _clockTexts = new string[Math.Max(levelFailTime, 0) + 2];
+        for (int s = 0; s < _clockTexts.Length; s++) _clockTexts[s] = ClockText(s);
+        _petRenderers = new Renderer?[petButtons.Length];
+        _petColliders = new BoxCollider?[petButtons.Length];
+        for (int i = 0; i < petButtons.Length; i++)
+        {
+            _petRenderers[i] = petButtons[i]?.GetComponent<Renderer>();
+            _petColliders[i] = petButtons[i]?.GetComponent<BoxCollider>();
+        }
+    }
+
+    public override void OnFirstFrame() => StartRoutine(levelStart());
+
+    IEnumerable<Wait> levelStart()
+    {
+        yield return Wait.Seconds(0.02f);
+        setupMissionObjectives();
+    }
+
+    public override void OnFrame()
+    {
+        if (canTap) touchManager();
+        if (gameIsFinished) return;
+        if (gameTime > levelFailTime)
+        {
+            gameIsFinished = true;
+            gameIsWon = false;
+            initFinishPlane();
+            return;
+        }
+        if (moneyText != null) moneyText.Text = FarmText.Number(playerMoney);
+        checkPetButtonState();
+        runGameTimer();
+        monitorMissionObjectives();
+        if (Input.GetKeyUp(Key.R)) Scenes.LoadScene(Scenes.ActiveSceneName);
+        if (Input.GetKeyUp(Key.M)) playerMoney += 1000;
+    }
+
+    /// <summary>Fills the mission slots of the HUD and of the start panel.</summary>
+    public void setupMissionObjectives()
+    {
+        Log.Info("We have " + missions.Length + " missions in this level.");
+        if (missions.Length <= 3)
+            for (int i = missions.Length; i <= 3; i++)
+            {
+                if (i < availableMissionObjects.Length) availableMissionObjects[i]?.SetActive(false);
+                if (i < availableMissionObjectsAtStart.Length) availableMissionObjectsAtStart[i]?.SetActive(false);
+            }
+        for (int i = 0; i < missions.Length; i++)
+        {
+            var icon = resolveMissionMaterial(missions[i]);
+            if (icon != null)
+            {
+                if (i < availableMissionObjects.Length && availableMissionObjects[i]?.GetComponent<Renderer>() is { } a) a.Material = icon;
+                if (i < availableMissionObjectsAtStart.Length && availableMissionObjectsAtStart[i]?.GetComponent<Renderer>() is { } b) b.Material = icon;
+            }
+            var amount = FarmText.Number(missions[i].requiredAmount);
+            if (i < missionTargetAmountsText.Length) SetText(missionTargetAmountsText[i], amount);
+            if (i < missionTargetAmountsTextAtStart.Length) SetText(missionTargetAmountsTextAtStart[i], amount);
+        }
+    }
+
+    /// <summary>The icon of a mission's kind; a kind outside the icon list shows icon 0.</summary>
+    public Material? resolveMissionMaterial(MissionConfig mission)
+    {
+        if (availableMissionImages.Length == 0) return null;
+        int kind = (int)mission.missionType;
+        return kind >= 0 && kind < 8 && kind < availableMissionImages.Length ? availableMissionImages[kind] : availableMissionImages[0];
+    }
+
+    /// <summary>The current amount of a mission: money, stored goods of a kind, or animals of a kind.</summary>
+    public int resolveMissionCurrentInventory(MissionConfig mission) => mission.missionType switch
+    {
+        MissionConfig.missions.MoneyRequired => playerMoney,
+        MissionConfig.missions.EggsRequired => HungerController.checkItemAvailability(1),
+        MissionConfig.missions.BreadRequired => HungerController.checkItemAvailability(2),
+        MissionConfig.missions.CakeRequired => HungerController.checkItemAvailability(3),
+        MissionConfig.missions.MilkRequired => HungerController.checkItemAvailability(5),
+        MissionConfig.missions.MeatRequired => HungerController.checkItemAvailability(4),
+        MissionConfig.missions.ChickenRequired => World.CountWithTag("Chicken"),
+        MissionConfig.missions.CowRequired => World.CountWithTag("Cow"),
+        _ => 0,
+    };
+
+    /// <summary>Counts the missions met in this frame; all of them at once win the level.</summary>
+    public void monitorMissionObjectives()
+    {
+        int met = 0;
+        for (int i = 0; i < missions.Length; i++)
+        {
+            int current = resolveMissionCurrentInventory(missions[i]);
+            if (i < missionCurrentAmountsText.Length && missionCurrentAmountsText[i] != null)
+                missionCurrentAmountsText[i].Text = FarmText.Number(current);
+            if (current >= missions[i].requiredAmount) met++;
+            if (i == missions.Length - 1 && met == missions.Length)
+            {
+                gameIsFinished = true;
+                gameIsWon = true;
+                Log.Info("Level WON!!!");
+                playSfx(levelWonSfx);
+                initFinishPlane();
+            }
+        }
+    }
+
+    /// <summary>The level clock: whole seconds since the level was loaded; it stands still while the game is paused.</summary>
+    public void runGameTimer()
+    {
+        if (gameIsFinished) return;
+        gameTime = MathF.Floor(Time.TimeSinceSceneLoad);
+        int whole = (int)gameTime;
+        seconds = whole % 60;
+        minutes = whole / 60;
+        if (gameTimer != null && whole != _shownClock)
+        {
+            _shownClock = whole;
+            gameTimer.Text = whole >= 0 && whole < _clockTexts.Length ? _clockTexts[whole] : ClockText(whole);
+        }
+        if (levelGoldTime < gameTime && gameTime < levelFailTime)
+        {
+            missionGoldPrize = 0;
+            missionGoldTime?.Owner.SetActive(false);
+            missionFailTime?.Owner.SetActive(true);
+        }
+    }
+
+    static string ClockText(int s) => Format.Invariant($"{s / 60:00}:{s % 60:00}");
+
+    /// <summary>Minutes and seconds as "2:30".</summary>
+    public static string formatTime(int secondsTotal) =>
+        Format.Invariant($"{secondsTotal / 60:0}:{secondsTotal % 60:00}");
+
+    /// <summary>Shows each pet button's price, and its "off" picture with its collider disabled while money is short.</summary>
+    public void checkPetButtonState()
+    {
+        for (int i = 0; i < petButtons.Length; i++)
+        {
+            int price = i < petButtonsPrice.Length ? petButtonsPrice[i] : 0;
+            if (i < petButtonsPriceText.Length && petButtonsPriceText[i] != null) petButtonsPriceText[i].Text = FarmText.Number(price);
+            bool affordable = playerMoney >= price;
+            var images = i < petBtnImage.Length ? petBtnImage[i] : null;
+            var picture = affordable ? images?.onImage : images?.offImage;
+            if (_petRenderers[i] is { } r && picture != null && r.Material.MainTexture != picture) r.Material.MainTexture = picture;
+            if (_petColliders[i] is { } c) c.Enabled = affordable;
+        }
+    }
+
+    /// <summary>Buys pet <paramref name="petId"/>: pays its price and places a new animal in the middle of the pen.</summary>
+    public void buyPet(int petId)
+    {
+        playSfx(buySfx);
+        playerMoney -= petButtonsPrice[petId];
+        var pet = Instantiate(availablePets[petId], new Vector3(0, 0, -0.1f), Mathf.Euler(0, 180, 0));
+        pet.Name = "Pet-" + FarmText.Number(Random.Range(0, 999));
+    }
+
+    /// <summary>Shows the finish plane once and, for a win, pays the prize and advances the career progress.</summary>
+    public void initFinishPlane()
+    {
+        if (isFinishPlaneActive) return;
+        isFinishPlaneActive = true;
+        finishPlane?.SetActive(true);
+        int status = gameIsWon ? 0 : 1;
+        if (levelStatus != null && status < statusImages.Length) levelStatus.Material.MainTexture = statusImages[status];
+        int level = convertToInt(Scenes.ActiveSceneName);
+        SetText(levelName, "Level " + level);
+        SetText(yourTime, formatTime((int)gameTime));
+        SetText(goldTime, formatTime(levelGoldTime));
+        int coins = Store.GetInt(StoreKeys.PlayerMoney);
+        if (gameIsWon)
+        {
+            SetText(levelPrize, FarmText.Number(missionPrize));
+            SetText(levelExtraPrize, FarmText.Number(missionGoldPrize));
+            SetText(totalMoney, FarmText.Number(coins + missionPrize + missionGoldPrize));
+            Store.SetInt(StoreKeys.PlayerMoney, coins + missionPrize + missionGoldPrize);
+            int reached = Store.GetInt(StoreKeys.UserLevelAdvance);
+            if (reached < level) Store.SetInt(StoreKeys.UserLevelAdvance, reached + 1);
+        }
+        else
+        {
+            SetText(levelPrize, "0");
+            SetText(levelExtraPrize, "0");
+            SetText(totalMoney, FarmText.Number(coins));
+        }
+    }
+
+    /// <summary>The number formed by all decimal digits of a text ("GameLevel-12" gives 12).</summary>
+    public static int convertToInt(string text)
+    {
+        long n = 0;
+        foreach (var ch in text)
+            if (ch is >= '0' and <= '9' && n < int.MaxValue) n = n * 10 + (ch - '0');
+        return (int)Math.Min(n, int.MaxValue);
+    }
+
+    void touchManager()
+    {
+        var tapped = FarmPointer.Tapped(World);
+        if (tapped == null) return;
+        switch (tapped.Name)
+        {
+            case "Button-Pet-01": canTap = false; buyPet(0); StartRoutine(reactiveTap()); break;
+            case "Button-Pet-02": canTap = false; buyPet(1); StartRoutine(reactiveTap()); break;
+            case "Button-Pet-03": canTap = false; buyPet(1); StartRoutine(reactiveTap()); break;
+            case "MenuBtn": canTap = false; StartRoutine(leaveAfterPulse(tapped, FarmScenes.OrList(World, "Main Menu1"))); break;
+            case "RestartBtn": canTap = false; StartRoutine(leaveAfterPulse(tapped, Scenes.ActiveSceneName)); break;
+            case "NextLevelBtn": canTap = false; StartRoutine(leaveAfterPulse(tapped, NextScene())); break;
+        }
+    }
+
+    /// <summary>The career map when the application has one; else the next level, or the level list after the last one.</summary>
+    string NextScene()
+    {
+        if (World.Content.HasScene("Map")) return "Map";
+        var next = FarmScenes.Level(convertToInt(Scenes.ActiveSceneName) + 1);
+        return World.Content.HasScene(next) ? next : FarmScenes.LevelList;
+    }
+
+    IEnumerable<Wait> leaveAfterPulse(SceneObject button, string scene)
+    {
+        StartRoutine(animateButton(button));
+        yield return Wait.Seconds(1f);
+        Scenes.LoadScene(scene);
+    }
+
+    IEnumerable<Wait> reactiveTap()
+    {
+        yield return Wait.Seconds(0.5f);
+        canTap = true;
+    }
+
+    /// <summary>The button pulse at <see cref="buttonAnimationSpeed"/>.</summary>
+    public IEnumerable<Wait> animateButton(SceneObject button) => ButtonPulse.Run(button.Transform, Time, buttonAnimationSpeed);
+
+    void playSfx(SoundClip? clip) => FarmSound.Play(_audio, clip);
+
+    static void SetText(TextLabel? label, string text)
+    {
+        if (label != null) label.Text = text;
+    }
+}

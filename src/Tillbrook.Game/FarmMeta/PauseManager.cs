@@ -1,0 +1,126 @@
+using Tillbrook.Game.Farm;
+using Tillbrook.Host;
+
+namespace Tillbrook.Game.FarmMeta;
+
+/// <summary>
+/// The farm level's pause: it freezes time, physics and sound behind the pause panel, and owns the start panel
+/// that shows the missions before play. A level starts paused behind the start panel; "StartBtn" starts it.
+/// </summary>
+public sealed class PauseManager : Component
+{
+    /// <summary>The two pages of the level.</summary>
+    public enum Page
+    {
+        PLAY = 0,
+        PAUSE = 1,
+    }
+
+    /// <summary>The level is paused (the planting input reads it).</summary>
+    public static bool isPaused;
+
+    public SceneObject? pausePlane;
+    public SceneObject? targetPlane;
+    public SceneObject? AdManagerObject;
+    public Page currentPage;
+
+    public override void OnCreate()
+    {
+        isPaused = false;
+        currentPage = Page.PLAY;
+    }
+
+    public override void OnFirstFrame() => StartRoutine(levelStart());
+
+    IEnumerable<Wait> levelStart()
+    {
+        isPaused = false;
+        Time.TimeScale = 1f;
+        Time.FixedDeltaTime = 0.02f;
+        AdManagerObject = FindWithTag("AdManager");
+        pausePlane?.SetActive(false);
+        targetPlane?.SetActive(true);
+        yield return Wait.Seconds(0.05f);
+        PauseGame();
+    }
+
+    public override void OnFrame()
+    {
+        pauseTaps();
+        if (Input.GetKeyDown(Key.P) || Input.GetKeyUp(Key.Escape))
+        {
+            toggle();
+            if (targetPlane != null && targetPlane.ActiveSelf) targetPlane.SetActive(false);
+        }
+        if (Input.GetKeyDown(Key.R)) Scenes.LoadScene(Scenes.ActiveSceneName);
+    }
+
+    void pauseTaps()
+    {
+        if (!Input.GetMouseButtonUp(0)) return;
+        var tapped = FarmPointer.Pick(World, Input.MousePosition);
+        if (tapped == null) return;
+        switch (tapped.Name)
+        {
+            case "PauseBtn":
+            case "ResumeBtn":
+                toggle();
+                break;
+            case "RestartBtn":
+                UnPauseGame();
+                Scenes.LoadScene(Scenes.ActiveSceneName);
+                break;
+            case "StartBtn":
+                UnPauseGame();
+                targetPlane?.SetActive(false);
+                break;
+            case "MenuBtn":
+                UnPauseGame();
+                Scenes.LoadScene(FarmScenes.OrList(World, "Menu"));
+                break;
+        }
+    }
+
+    void toggle()
+    {
+        if (currentPage == Page.PAUSE) UnPauseGame();
+        else PauseGame();
+    }
+
+    /// <summary>Freezes the level: time and physics stop, sound is silent, the pause panel shows.</summary>
+    public void PauseGame()
+    {
+        Log.Info("Game is Paused...");
+        if (AdManagerObject != null && !AdManagerObject.IsDestroyed) RequestInterstitial(AdManagerObject);
+        isPaused = true;
+        Time.TimeScale = 0f;
+        Time.FixedDeltaTime = 0f;
+        Audio.GlobalVolume = 0f;
+        pausePlane?.SetActive(true);
+        currentPage = Page.PAUSE;
+    }
+
+    /// <summary>Resumes the level at full speed and volume and hides the pause panel.</summary>
+    public void UnPauseGame()
+    {
+        Log.Info("Unpause");
+        isPaused = false;
+        Time.TimeScale = 1f;
+        Time.FixedDeltaTime = 0.02f;
+        Audio.GlobalVolume = 1f;
+        pausePlane?.SetActive(false);
+        currentPage = Page.PLAY;
+    }
+
+    /// <summary>Asks the ad layer's script on that object to show an interstitial, whichever script it is.</summary>
+    static void RequestInterstitial(SceneObject adObject)
+    {
+        foreach (var c in adObject.Components)
+        {
+            var show = c.GetType().GetMethod("showInterstitial", Type.EmptyTypes);
+            if (show == null) continue;
+            show.Invoke(c, null);
+            return;
+        }
+    }
+}
