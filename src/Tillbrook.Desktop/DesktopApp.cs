@@ -59,26 +59,34 @@ public static class DesktopApp
 
         public int Run()
         {
+            // The first scene is built before the window opens so that its pictures are painted (or read from the
+            // cache) on worker threads while the window, the font and the sound device open.
+            var baker = new AssetBaker(_content.Assets, _log, Path.Combine(Environment.CurrentDirectory, "cache", "pictures"));
+            ThreadPool.QueueUserWorkItem(_ => baker.PruneCache(_content.Assets));
+            var first = _cl.Scene ?? (_content.SceneNames.Count > 0 ? _content.SceneNames[0] : "Launcher");
+            _world.Scenes.LoadNow(first);
+            baker.StartBackground(_world.Index.Renderers.Select(r => r.SharedMaterial?.MainTexture).OfType<Texture>());
+            Mark("first scene loaded");
+
             Raylib.SetTraceLogLevel(_cl.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
             Raylib.InitWindow(1280, 720, "Tillbrook");
             Raylib.SetWindowMinSize(640, 360);
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
-
-            var baker = new AssetBaker(_content.Assets, _log);
+            Mark("window open");
             _renderer = new RaylibRenderer(baker, _log);
+            Mark("renderer ready");
             _audio = RaylibAudio.TryOpen(baker, _log);
+            Mark("audio ready");
             using var input = new RaylibInput();
             if (!input.RawClicks) _log.Info("raw X input is not available: clicks are read per frame");
             _world.Audio.Backend = _audio;
             _world.InputSource = input;
             _world.Draw = Draw;
             _world.Scenes.SceneLoaded += _ => Preload();
-
-            var first = _cl.Scene ?? (_content.SceneNames.Count > 0 ? _content.SceneNames[0] : "Launcher");
-            _world.Scenes.LoadNow(first);
-            baker.StartBackground(_world.Index.Renderers.Select(r => r.SharedMaterial?.MainTexture).OfType<Texture>());
+            Preload();
+            Mark("first scene's pictures ready");
 
             while (!Raylib.WindowShouldClose() && !_world.Scenes.QuitRequested)
             {
@@ -98,6 +106,8 @@ public static class DesktopApp
             Raylib.CloseWindow();
             return 0;
         }
+
+        void Mark(string what) => _log.Info(Format.Invariant($"start-up: {what} at {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms"));
 
         void Preload()
         {

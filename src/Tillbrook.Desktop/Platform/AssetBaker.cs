@@ -1,4 +1,7 @@
 using System.Collections.Concurrent;
+using System.IO.Compression;
+using System.Security.Cryptography;
+using System.Text;
 using Tillbrook.Desktop.Art;
 using Tillbrook.Desktop.Audio;
 using Tillbrook.Host;
@@ -15,10 +18,14 @@ public sealed class AssetBaker
     readonly ConcurrentDictionary<string, Lazy<Picture>> _pictures = new(StringComparer.Ordinal);
     readonly ConcurrentDictionary<string, Lazy<float[]>> _sounds = new(StringComparer.Ordinal);
     readonly Log _log;
+    readonly string? _cacheDir;
+    static readonly string GeneratorVersion = typeof(AssetBaker).Assembly.ManifestModule.ModuleVersionId.ToString("N");
 
-    public AssetBaker(AssetCatalog catalog, Log log)
+    /// <param name="cacheDir">Where made pictures are kept between runs (made again whenever the program changes); null keeps none.</param>
+    public AssetBaker(AssetCatalog catalog, Log log, string? cacheDir = null)
     {
         _log = log;
+        _cacheDir = cacheDir;
         foreach (var t in catalog.Textures.Values)
         {
             var tex = t;
@@ -43,6 +50,9 @@ public sealed class AssetBaker
     /// <summary>The picture of a texture (made now if no worker has made it yet).</summary>
     public Picture Picture(Texture t) => _pictures.TryGetValue(t.Name, out var p) ? p.Value : Paint(t);
 
+    /// <summary>True once a clip's samples are made (asking for them then costs nothing).</summary>
+    public bool IsReady(SoundClip c) => !_sounds.TryGetValue(c.Name, out var s) || s.IsValueCreated;
+
     /// <summary>The samples of a clip (mono, <see cref="SampleRate"/>).</summary>
     public float[] Samples(SoundClip c) => _sounds.TryGetValue(c.Name, out var s) ? s.Value : Synthesize(c);
 
@@ -51,7 +61,11 @@ public sealed class AssetBaker
         try
         {
             if (!TextureRecipes.Has(t.Recipe)) throw new ArgumentException($"no picture recipe named '{t.Recipe}'");
-            return TextureRecipes.Make(t.Recipe, t.Width, t.Height, t.Args);
+            var cached = CachePath(t);
+            if (cached != null && TryReadCache(cached, t) is { } hit) return hit;
+            var pic = TextureRecipes.Make(t.Recipe, t.Width, t.Height, t.Args);
+            if (cached != null) WriteCache(cached, pic);
+            return pic;
         }
         catch (Exception e)
         {
@@ -72,6 +86,50 @@ public sealed class AssetBaker
             lock (_log) _log.Error($"sound '{c.Name}': {e.Message}");
             return new float[Math.Max(1, (int)(c.Length * SampleRate))];
         }
+    }
+
+    string? CachePath(Texture t)
+    {
+        if (_cacheDir == null) return null;
+        var key = new StringBuilder().Append(GeneratorVersion).Append('|').Append(t.Recipe).Append('|').Append(t.Width).Append('x').Append(t.Height);
+        foreach (var (k, v) in t.Args.OrderBy(a => a.Key, StringComparer.Ordinal)) key.Append('|').Append(k).Append('=').Append(v);
+        var hash = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(key.ToString())))[..24];
+        return Path.Combine(_cacheDir, $"{t.Name}-{hash}.rgba");
+    }
+
+    static Picture? TryReadCache(string path, Texture t)
+    {
+        try
+        {
+            if (!File.Exists(path)) return null;
+            using var z = new ZLibStream(File.OpenRead(path), CompressionMode.Decompress);
+            var data = new byte[t.Width * t.Height * 4];
+            z.ReadExactly(data);
+            return new Picture(t.Width, t.Height, data);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or EndOfStreamException) { return null; }
+    }
+
+    void WriteCache(string path, Picture pic)
+    {
+        try
+        {
+            Directory.CreateDirectory(_cacheDir!);
+            var tmp = path + "." + Environment.CurrentManagedThreadId + ".tmp";
+            using (var z = new ZLibStream(File.Create(tmp), CompressionLevel.Fastest)) z.Write(pic.Rgba);
+            File.Move(tmp, path, overwrite: true);
+        }
+        catch (IOException e) { lock (_log) _log.Warning($"picture cache not written: {e.Message}"); }
+    }
+
+    /// <summary>Removes cached pictures that no picture of this program version uses (run in the background).</summary>
+    public void PruneCache(AssetCatalog catalog)
+    {
+        if (_cacheDir == null || !Directory.Exists(_cacheDir)) return;
+        var current = new HashSet<string>(catalog.Textures.Values.Select(CachePath).OfType<string>(), StringComparer.Ordinal);
+        foreach (var f in Directory.GetFiles(_cacheDir, "*.rgba"))
+            if (!current.Contains(f))
+                try { File.Delete(f); } catch (IOException) { }
     }
 
     /// <summary>A loud checker pattern that shows at a glance which picture is missing.</summary>

@@ -35,7 +35,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     readonly AssetBaker _baker;
     readonly Dictionary<SoundClip, Clip> _clips = new();
     readonly Dictionary<int, Voice> _sources = new();
-    readonly List<Voice> _oneShots = new();
+    readonly List<(int Id, SoundClip Clip, float Volume, bool Loop, bool IgnoreGlobal)> _waiting = new();
     float _global = 1f;
     bool _paused;
 
@@ -85,6 +85,12 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     public void Play(int sourceId, SoundClip clip, float volume, bool loop, bool ignoreGlobal)
     {
         Stop(sourceId);
+        if (!_clips.ContainsKey(clip) && !_baker.IsReady(clip))
+        {
+            // A long clip (music) still being made starts as soon as it is ready rather than stalling the frame.
+            _waiting.Add((sourceId, clip, volume, loop, ignoreGlobal));
+            return;
+        }
         var c = ClipOf(clip);
         var v = new Voice { Volume = volume, IgnoreGlobal = ignoreGlobal };
         if (loop)
@@ -108,6 +114,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     public void Stop(int sourceId)
     {
+        _waiting.RemoveAll(w => w.Id == sourceId);
         if (!_sources.Remove(sourceId, out var v)) return;
         if (v.IsMusic) { Raylib.StopMusicStream(v.Music); Raylib.UnloadMusicStream(v.Music); }
         else Raylib.StopSound(v.Sound);
@@ -115,6 +122,8 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     public void SetVolume(int sourceId, float volume, bool ignoreGlobal)
     {
+        for (int i = 0; i < _waiting.Count; i++)
+            if (_waiting[i].Id == sourceId) _waiting[i] = _waiting[i] with { Volume = volume, IgnoreGlobal = ignoreGlobal };
         if (!_sources.TryGetValue(sourceId, out var v)) return;
         v.Volume = volume;
         v.IgnoreGlobal = ignoreGlobal;
@@ -155,13 +164,20 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Keeps the streamed loops fed; call once per frame.</summary>
     public void Update()
     {
+        for (int i = _waiting.Count - 1; i >= 0; i--)
+        {
+            var w = _waiting[i];
+            if (!_baker.IsReady(w.Clip)) continue;
+            _waiting.RemoveAt(i);
+            Play(w.Id, w.Clip, w.Volume, w.Loop, w.IgnoreGlobal);
+        }
         foreach (var v in _sources.Values) if (v.IsMusic) Raylib.UpdateMusicStream(v.Music);
     }
 
     /// <summary>Makes the clips a scene may play ready before its first frame.</summary>
     public void Preload(IEnumerable<SoundClip> clips)
     {
-        foreach (var c in clips) ClipOf(c);
+        foreach (var c in clips) if (_baker.IsReady(c)) ClipOf(c);
     }
 
     public void Dispose()
