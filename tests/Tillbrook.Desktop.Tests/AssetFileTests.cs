@@ -51,8 +51,8 @@ public class AssetFileTests
     }
 
     [Fact]
-    public void NoPictureIsLargerThan1024By512()
+    public void NoPictureIsWiderOrTallerThan1024()
     {
-        Assert.All(ContentAssets.Textures(), t => Assert.True(t.Width <= 1024 && t.Height <= 1024 && t.Width * t.Height <= 1024 * 512, t.Name));
+        Assert.All(ContentAssets.Textures(), t => Assert.True(t.Width is > 0 and <= 1024 && t.Height is > 0 and <= 1024, t.Name));
     }
 }

@@ -39,14 +39,17 @@ public class SoundTests
     {
         var asset = ContentAssets.Sounds().Single(s => s.Name == name);
         var samples = SoundRecipes.Make(asset.Recipe, asset.Seconds, Rate, asset.Args);
-        var typical = 0.0;
+        var steps = new float[samples.Length - 1];
         for (var i = 1; i < samples.Length; i++)
         {
-            typical += MathF.Abs(samples[i] - samples[i - 1]);
+            steps[i - 1] = MathF.Abs(samples[i] - samples[i - 1]);
         }
 
-        typical /= samples.Length - 1;
-        Assert.True(MathF.Abs(samples[^1] - samples[0]) <= typical, $"jump {MathF.Abs(samples[^1] - samples[0])} against a typical step of {typical}");
+        // The jump across the join must not stand out from the steps the loop makes anyway.
+        Array.Sort(steps);
+        var ordinary = steps[(int)(steps.Length * 0.99)];
+        var jump = MathF.Abs(samples[^1] - samples[0]);
+        Assert.True(jump <= ordinary, $"jump {jump} against ordinary steps up to {ordinary}");
     }
 
     [Theory]

@@ -18,13 +18,13 @@ public static class UiArt
         book.Add("icon_strategy", StrategyIcon);
         book.Add("icon_farm", FarmIcon);
         book.Add("icon_side", SideIcon);
-        book.Add("icon_play", (c, _) => Glyph(c, PlayGlyph()));
-        book.Add("icon_pause", (c, _) => Glyph(c, Shape.RoundedRect(28, 24, 16, 52, 5).Union(Shape.RoundedRect(56, 24, 16, 52, 5))));
-        book.Add("icon_back", (c, _) => Glyph(c, BackGlyph()));
-        book.Add("icon_star", (c, _) => Glyph(c, Shape.Star(50, 53, 38, 17, 5).Rounded(3)));
-        book.Add("icon_check", (c, _) => Glyph(c, Shape.Polyline(16, new(24, 52), new(42, 70), new(76, 32))));
-        book.Add("icon_cross", (c, _) => Glyph(c, Shape.Line(28, 28, 72, 72, 16).Union(Shape.Line(72, 28, 28, 72, 16))));
-        book.Add("icon_lock", (c, _) => Glyph(c, LockGlyph()));
+        book.Add("icon_play", (c, _) => Icons.Draw(c, Icons.Play()));
+        book.Add("icon_pause", (c, _) => Icons.Draw(c, Icons.Pause()));
+        book.Add("icon_back", (c, _) => Icons.Draw(c, Icons.Back()));
+        book.Add("icon_star", (c, _) => Icons.Draw(c, Icons.Star()));
+        book.Add("icon_check", (c, _) => Icons.Draw(c, Icons.Check()));
+        book.Add("icon_cross", (c, _) => Icons.Draw(c, Icons.Cross()));
+        book.Add("icon_lock", (c, _) => Icons.Draw(c, Icons.Lock()));
     }
 
     private static void Panel(Canvas c, RecipeArgs args)
@@ -235,12 +235,15 @@ public static class UiArt
     {
         c.Shadow(Shape.Ellipse(50, 90, 30, 5), 4);
 
-        // Plume flowing back from the crest.
-        var plumeShape = Shape.Ellipse(38, 20, 18, 9).Rotated(-18, 38, 20)
-            .Union(Shape.Ellipse(24, 30, 12, 7).Rotated(-50, 24, 30))
-            .Union(Shape.Circle(50, 17, 7));
-        c.FillOutlined(plumeShape, Paint.Vertical(8, 38, plume.Lighter(0.2f), plume.Darker(0.1f)));
-        c.Fill(Shape.Arc(40, 26, 12, 205, 290, 2.2f), Colour.White.WithAlpha(0.35f));
+        // Plume flowing back from the crest in overlapping feathers.
+        var plumeShape = Shape.Circle(52, 20, 9)
+            .Union(Shape.Ellipse(38, 15, 15, 8.5f).Rotated(-8, 38, 15))
+            .Union(Shape.Ellipse(24, 22, 12, 7.5f).Rotated(-38, 24, 22))
+            .Union(Shape.Ellipse(16, 34, 8, 5.5f).Rotated(-70, 16, 34));
+        c.Shadow(plumeShape.Moved(1.5f, 2.5f), 2.5f);
+        c.FillOutlined(plumeShape, Paint.Vertical(6, 40, plume.Lighter(0.25f), plume.Darker(0.12f)));
+        c.Fill(Shape.Arc(40, 30, 16, 200, 280, 2f).Union(Shape.Arc(44, 34, 22, 215, 265, 2f)), plume.Darker(0.25f).WithAlpha(0.7f));
+        c.Fill(Shape.Arc(42, 24, 12, 215, 290, 2.4f), Colour.White.WithAlpha(0.4f));
 
         var shell = Shape.Circle(50, 50, 29).Union(Shape.RoundedRect(21, 50, 58, 32, 9));
         c.Shadow(shell.Moved(2, 3), 3);
@@ -268,24 +271,6 @@ public static class UiArt
         }
 
         ArtKit.Gloss(c, new RectF(30, 28, 16, 10), 5, 0.55f);
-    }
-
-    private static Shape PlayGlyph() => Shape.Polygon(34, 22, 78, 50, 34, 78).Rounded(4);
-
-    private static Shape BackGlyph() =>
-        Shape.Polygon(20, 50, 50, 22, 50, 38, 80, 38, 80, 62, 50, 62, 50, 78).Rounded(3);
-
-    private static Shape LockGlyph() =>
-        Shape.RoundedRect(24, 44, 52, 40, 7).Union(Shape.Arc(50, 44, 16, 180, 360, 9)).Union(Shape.Line(34, 44, 34, 50, 9)).Union(Shape.Line(66, 44, 66, 50, 9))
-            .Subtract(Shape.Circle(50, 60, 5).Union(Shape.RoundedRect(47.5f, 60, 5, 12, 2)));
-
-    /// <summary>A white glyph with a soft shadow and a faint grey rim, so a material colour can tint it.</summary>
-    private static void Glyph(Canvas c, Shape glyph)
-    {
-        c.FitDesign(100, 100);
-        c.OutlineWidth = Math.Max(2f, c.PixelsPerUnit * 1.2f);
-        c.Shadow(glyph.Moved(1.5f, 3), 3.5f, new Colour(0.02f, 0.04f, 0.1f, 0.45f));
-        c.FillOutlined(glyph, Paint.Vertical(15, 85, Colour.White, Colour.FromHex("#E3E8EF")), Colour.FromHex("#B7C0CC"));
     }
 }
 
