@@ -88,10 +88,10 @@ public static class UiArt
         }
 
         // Three bands of hills, pale and hazy in the distance, fuller green in front.
-        ArtKit.Hills(c, ArtKit.RollingCurve(h * 0.63f, h * 0.06f, w, seed + 1, 1, 3), 0, w, h,
+        ArtKit.Hills(c, ArtKit.RollingCurve(h * 0.63f, h * 0.06f, w, seed + 1, 1, 3), 0, w, h + 4,
             Colour.FromHex("#B5DDB8"), Colour.FromHex("#A3D1A9"), false);
         var mid = ArtKit.RollingCurve(h * 0.73f, h * 0.06f, w, seed + 2, 1, 3);
-        ArtKit.Hills(c, mid, 0, w, h, Colour.FromHex("#8FCF6E"), Colour.FromHex("#6DB456"), true);
+        ArtKit.Hills(c, mid, 0, w, h + 4, Colour.FromHex("#8FCF6E"), Colour.FromHex("#6DB456"), true);
         var treeRng = new Rng(seed + 5);
         foreach (var tx in new[] { 0.08f, 0.12f, 0.7f, 0.745f, 0.9f })
         {
@@ -100,7 +100,7 @@ public static class UiArt
         }
 
         var near = ArtKit.RollingCurve(h * 0.86f, h * 0.045f, w, seed + 3, 1, 2);
-        ArtKit.Hills(c, near, 0, w, h, Colour.FromHex("#74C257"), Colour.FromHex("#4E9D3E"), true);
+        ArtKit.Hills(c, near, 0, w, h + 4, Colour.FromHex("#74C257"), Colour.FromHex("#4E9D3E"), true);
 
         // A few flowers dotting the nearest hill.
         var flowerRng = new Rng(seed + 9);
