@@ -68,8 +68,9 @@ public sealed class CommandLine
 
     static int? Number(string option, string? text, ref string? error, bool allowNegative)
     {
-        if (text != null && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && (allowNegative || n >= 0)) return n;
-        error ??= $"{option} needs a whole number, found '{text ?? ""}'";
+        if (text == null) { error ??= $"{option} needs a value"; return null; }
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && (allowNegative || n >= 0)) return n;
+        error ??= $"{option} needs a whole number, found '{text}'";
         return null;
     }
 }
