@@ -17,7 +17,12 @@ public static class BenchWorld
     }
 
     /// <summary>Adds <paramref name="count"/> objects, each with one small script, a renderer and a collider.</summary>
-    public static void AddSpinners(World world, int count)
+    public static void AddSpinners(World world, int count) => Add<Spinner>(world, count);
+
+    /// <summary>Adds objects whose script does next to nothing, to show the host's own cost.</summary>
+    public static void AddIdlers(World world, int count) => Add<Idler>(world, count);
+
+    static void Add<T>(World world, int count) where T : Component, new()
     {
         var cam = world.CreateObject("Main Camera");
         cam.Tag = "MainCamera";
@@ -30,9 +35,16 @@ public static class BenchWorld
             o.Transform.LocalPosition = new Vector3(i % 40 - 20, i / 40 - 12, 0);
             o.AddComponent<Renderer>();
             o.AddComponent<BoxCollider>();
-            o.AddComponent<Spinner>();
+            o.AddComponent<T>();
         }
     }
+}
+
+/// <summary>Counts its frames and nothing else.</summary>
+public sealed class Idler : Component
+{
+    public int frames;
+    public override void OnFrame() => frames++;
 }
 
 /// <summary>Turns its object a little every frame and counts a tag now and then, as game scripts do.</summary>

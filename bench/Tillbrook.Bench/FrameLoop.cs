@@ -10,7 +10,10 @@ public static class FrameLoop
     {
         var world = BenchWorld.Create();
         BenchWorld.AddSpinners(world, 1000);
-        Measure("host, 1,000 objects with one script each", world, 1000);
+        Measure("1,000 objects with a turning script each", world, 1000);
+        var idle = BenchWorld.Create();
+        BenchWorld.AddIdlers(idle, 1000);
+        Measure("1,000 objects with an idle script each (the host's own cost)", idle, 1000);
     }
 
     /// <summary>Runs warm-up frames, then <paramref name="frames"/> measured ones, and prints the figures.</summary>

@@ -16,6 +16,7 @@ public sealed class TestHost
     /// <param name="seed">Seed of the random source.</param>
     /// <param name="frameTime">Real seconds per frame.</param>
     /// <param name="content">Content to use; by default the repository's content folder with the game scripts.</param>
+    /// <param name="store">The progress store; by default an in-memory one.</param>
     public TestHost(int seed = 1234, float frameTime = 1f / 60f, ContentLibrary? content = null, ProgressStore? store = null)
     {
         FrameTime = frameTime;
