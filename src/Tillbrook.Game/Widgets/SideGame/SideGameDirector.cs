@@ -1,0 +1,120 @@
+using Tillbrook.Host;
+
+namespace Tillbrook.Game.Widgets.SideGame;
+
+/// <summary>
+/// Runs the side game's screen: the score of cups won and lost, the goal and short news in the message line,
+/// the back button and Escape (both return to the launcher).
+/// </summary>
+public sealed class SideGameDirector : Component
+{
+    public TextLabel? scoreLabel;
+    public TextLabel? messageLabel;
+    /// <summary>The cat; once it is gone the message says so.</summary>
+    public SceneObject? cat;
+    /// <summary>The trigger at the gold flag; once it is gone the flag was reached.</summary>
+    public SceneObject? flagTrigger;
+    public SoundClip? backSound;
+    public string backScene = "Launcher";
+    public float newsSeconds = 2.5f;
+
+    public int cupsWon;
+    public int cupsLost;
+    public int falls;
+
+    int _cups;
+    string _news = "";
+    float _newsLeft;
+    bool _catGone;
+    bool _flagReached;
+    bool _leaving;
+
+    public override void OnFirstFrame()
+    {
+        _cups = World.CountWithTag("Cup");
+        Refresh();
+    }
+
+    public int CupsLeft => _cups - cupsWon - cupsLost;
+
+    /// <summary>A cup broke: won when the knight broke it, lost when the cat did.</summary>
+    public void CupResolved(bool won)
+    {
+        if (won) { cupsWon++; News("Cup won!"); }
+        else { cupsLost++; News("The cat knocked a cup over!"); }
+    }
+
+    public void KnightFell()
+    {
+        falls++;
+        News("Ouch, the spikes! Back to the start.");
+    }
+
+    void News(string text)
+    {
+        _news = text;
+        _newsLeft = newsSeconds;
+        Refresh();
+    }
+
+    public override void OnFrame()
+    {
+        if (_leaving) return;
+        if (Input.GetKeyDown(Key.Escape) || TappedName() == "BtnBack")
+        {
+            Leave();
+            return;
+        }
+        if (!_catGone && cat != null && (cat.IsDestroyed || !cat.ActiveInHierarchy))
+        {
+            _catGone = true;
+            News("The cat ran home to its black flag!");
+        }
+        if (!_flagReached && flagTrigger != null && flagTrigger.IsDestroyed)
+        {
+            _flagReached = true;
+            News(CupsLeft > 0 ? "The gold flag waves! Any cups left?" : "Hooray! The gold flag waves for you!");
+        }
+        if (_newsLeft > 0)
+        {
+            _newsLeft -= Time.DeltaTime;
+            if (_newsLeft <= 0) Refresh();
+        }
+    }
+
+    void Leave()
+    {
+        _leaving = true;
+        if (backSound != null) Audio.PlayClipAtPoint(backSound, Transform.Position);
+        Scenes.LoadScene(backScene);
+    }
+
+    /// <summary>The name of the object tapped this frame (a touch ended, else the left mouse button released), or null.</summary>
+    string? TappedName()
+    {
+        System.Numerics.Vector2? at = null;
+        if (Input.TouchCount > 0)
+        {
+            var t = Input.GetTouch(0);
+            if (t.Phase == TouchPhase.Ended) at = t.Position;
+        }
+        else if (Input.GetMouseButtonUp(0)) at = Input.MousePosition;
+        var cam = World.MainCamera;
+        if (at == null || cam == null) return null;
+        return Physics.Raycast(cam.ScreenPointToRay(at.Value), out var hit) ? hit.Collider.Owner.Name : null;
+    }
+
+    void Refresh()
+    {
+        if (scoreLabel != null)
+            scoreLabel.Text = Format.Number("Cups won {0}", cupsWon) + Format.Number("   lost {0}", cupsLost) + Format.Number("   left {0}", CupsLeft);
+        if (messageLabel != null) messageLabel.Text = _newsLeft > 0 ? _news : Goal();
+    }
+
+    string Goal()
+    {
+        if (_flagReached) return "Well done, brave knight! Esc for the menu.";
+        if (CupsLeft > 0) return "Kick the cups before the cat knocks them over!";
+        return "No cups left: jump up and touch the gold flag!";
+    }
+}
