@@ -33,6 +33,7 @@ public static class TextureRecipes
     [
         UiArt.Register,
         SideGameArt.Register,
+        FarmArt.Register,
         OpponentsArt.Register,
     ];
 

@@ -33,6 +33,7 @@ public static class SoundRecipes
     [
         UiSounds.Register,
         SideGameSounds.Register,
+        FarmSounds.Register,
         Music.Register,
         OpponentsSounds.Register,
     ];
