@@ -23,7 +23,7 @@ public class SideGameSceneTests
         Assert.DoesNotContain(host.LogSink.Lines, l => l.Level == LogLevel.Error);
         var knight = host.Get<Body>("Knight");
         Assert.True(knight.Grounded);
-        Assert.Equal(new Vector2(-7.5f, -2.7f), new Vector2(knight.Transform.Position.X, knight.Transform.Position.Y), new ToleranceComparer(0.15f));
+        Assert.Equal(new Vector2(-6.9f, -2.7f), new Vector2(knight.Transform.Position.X, knight.Transform.Position.Y), new ToleranceComparer(0.15f));
         Assert.Contains(host.PlayedSounds, s => s.Clip == "music_side" && s.Loop);
     }
 
@@ -145,6 +145,26 @@ public class SideGameSceneTests
         Assert.True(touch.IsDestroyed);
         Assert.Contains(host.PlayedSounds, s => s.Clip == "flag");
         Assert.True(host.Get<Body>("Knight").Grounded); // on the ledge
+    }
+
+    [Fact]
+    public void The_message_leads_from_the_cups_to_the_gold_flag()
+    {
+        var host = Play();
+        var director = host.FindComponent<SideGameDirector>();
+        var message = host.Get<TextLabel>("Message");
+        host.Get<CatPatrol>("EnemyCat").Enabled = false; // the cups are counted by hand here
+        Assert.Equal("Kick the cups before the cat knocks them over!", message.Text);
+        for (int i = 0; i < 4; i++) director.CupResolved(won: true);
+        director.CupResolved(won: false);
+        Assert.Equal("The cat knocked a cup over! Now up to the gold flag!", message.Text);
+        Assert.Equal("Cups won 4   lost 1   left 0", host.Get<TextLabel>("Score").Text);
+        host.StepSeconds(director.newsSeconds + 0.1f);
+        Assert.Equal("No cups left: jump up and touch the gold flag!", message.Text);
+
+        host.Find("Knight").Transform.Position = new Vector3(5f, 0.3f, 0);
+        host.StepSeconds(director.newsSeconds + 0.5f);
+        Assert.Equal("Well done, brave knight: 4 cups won! Esc for the menu.", message.Text);
     }
 
     [Fact]

@@ -40,8 +40,10 @@ public sealed class SideGameDirector : Component
     /// <summary>A cup broke: won when the knight broke it, lost when the cat did.</summary>
     public void CupResolved(bool won)
     {
-        if (won) { cupsWon++; News("Cup won!"); }
-        else { cupsLost++; News("The cat knocked a cup over!"); }
+        if (won) cupsWon++; else cupsLost++;
+        string what = won ? "Cup won!" : "The cat knocked a cup over!";
+        if (CupsLeft == 0) what += _flagReached ? " That was the last one." : " Now up to the gold flag!";
+        News(what);
     }
 
     public void KnightFell()
@@ -113,8 +115,9 @@ public sealed class SideGameDirector : Component
 
     string Goal()
     {
-        if (_flagReached) return "Well done, brave knight! Esc for the menu.";
         if (CupsLeft > 0) return "Kick the cups before the cat knocks them over!";
+        if (_flagReached)
+            return "Well done, brave knight: " + (cupsWon == 1 ? "1 cup" : Format.Number("{0} cups", cupsWon)) + " won! Esc for the menu.";
         return "No cups left: jump up and touch the gold flag!";
     }
 }
