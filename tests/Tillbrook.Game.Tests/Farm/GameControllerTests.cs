@@ -1,0 +1,137 @@
+using Tillbrook.Game.Farm;
+using Tillbrook.Game.Progression;
+using Tillbrook.Host;
+
+namespace Tillbrook.Game.Tests.Farm;
+
+/// <summary>Level 1 asks for 5 eggs and 200 money at once; gold time 2:00, fail time 3:30, prize 300 + 500.</summary>
+public sealed class GameControllerTests
+{
+    static void Meet(FarmLevelFixture level, int eggs, int money)
+    {
+        GameController.playerMoney = money;
+        level.Store(Enumerable.Repeat(1, eggs).ToArray());
+        level.Host.Step();
+    }
+
+    [Theory]
+    [InlineData(5, 200, true)]
+    [InlineData(9, 500, true)]
+    [InlineData(4, 200, false)]
+    [InlineData(5, 199, false)]
+    public void The_level_is_won_only_when_every_mission_is_met_in_the_same_frame(int eggs, int money, bool won)
+    {
+        var level = new FarmLevelFixture();
+        Meet(level, eggs, money);
+        Assert.Equal(won, GameController.gameIsWon);
+        Assert.Equal(won, GameController.gameIsFinished);
+        Assert.Equal(won, level.Host.Logged("Level WON!!!"));
+        Assert.Equal(won, level.Host.Find("FinishPlane").ActiveSelf);
+        Assert.Equal(eggs.ToString(), level.Host.Get<TextLabel>("MissionCurrent-0").Text);
+    }
+
+    [Theory]
+    [InlineData(60, 800, "500")]
+    [InlineData(120, 800, "500")]
+    [InlineData(121, 300, "0")]
+    public void A_win_pays_the_prize_and_before_the_gold_time_the_gold_prize(int at, int coins, string extra)
+    {
+        var level = new FarmLevelFixture();
+        level.Host.Store.SetInt(StoreKeys.PlayerMoney, 40);
+        level.Host.StepUntil(() => level.Controller.gameTime >= at, at + 1);
+        Meet(level, 5, 200);
+
+        Assert.Equal(40 + coins, level.Host.Store.GetInt(StoreKeys.PlayerMoney));
+        Assert.Equal("Level 1", level.Host.Get<TextLabel>("LevelName").Text);
+        Assert.Equal("300", level.Host.Get<TextLabel>("LevelPrize").Text);
+        Assert.Equal(extra, level.Host.Get<TextLabel>("LevelExtraPrize").Text);
+        Assert.Equal((40 + coins).ToString(), level.Host.Get<TextLabel>("TotalMoney").Text);
+        Assert.Equal(GameController.formatTime(at), level.Host.Get<TextLabel>("YourTime").Text);
+        Assert.Equal("2:00", level.Host.Get<TextLabel>("GoldTime").Text);
+        Assert.Equal("farm_won", level.Host.Get<Renderer>("LevelStatus").SharedMaterial!.MainTexture!.Name);
+        Assert.Equal(1, level.Played("farm_won"));
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 1)]
+    [InlineData(4, 4)]
+    public void A_win_raises_the_career_progress_by_one_only_past_the_reached_level(int reached, int after)
+    {
+        var level = new FarmLevelFixture();
+        level.Host.Store.SetInt(StoreKeys.UserLevelAdvance, reached);
+        Meet(level, 5, 200);
+        Assert.Equal(after, level.Host.Store.GetInt(StoreKeys.UserLevelAdvance));
+    }
+
+    [Fact]
+    public void The_level_is_lost_in_the_first_frame_after_the_clock_passed_the_fail_time()
+    {
+        var level = new FarmLevelFixture();
+        level.Host.Store.SetInt(StoreKeys.PlayerMoney, 70);
+        var gold = level.Host.Find("MissionGoldTime");
+        var fail = level.Host.Find("MissionFailTime");
+        Assert.True(gold.ActiveSelf && !fail.ActiveSelf);
+        level.Host.StepUntil(() => level.Controller.gameTime == 121, 125);
+        Assert.True(!gold.ActiveSelf && fail.ActiveSelf);
+        Assert.Equal(0, level.Controller.missionGoldPrize);
+
+        level.Host.StepUntil(() => GameController.gameIsFinished, 100);
+        Assert.Equal(211f, level.Controller.gameTime);
+        Assert.False(GameController.gameIsWon);
+        Assert.Equal("farm_lost", level.Host.Get<Renderer>("LevelStatus").SharedMaterial!.MainTexture!.Name);
+        Assert.Equal(new[] { "0", "0", "70" }, new[] { "LevelPrize", "LevelExtraPrize", "TotalMoney" }.Select(n => level.Host.Get<TextLabel>(n).Text));
+        Assert.Equal("3:31", level.Host.Get<TextLabel>("YourTime").Text);
+
+        Meet(level, 5, 200); // too late
+        Assert.False(GameController.gameIsWon);
+        Assert.Equal(70, level.Host.Store.GetInt(StoreKeys.PlayerMoney));
+    }
+
+    [Fact]
+    public void The_mission_slots_show_the_level_missions()
+    {
+        var level = new FarmLevelFixture("GameLevel-02");
+        Assert.Equal(new[] { "farm_milk", "farm_bread", "farm_mission_chicken" },
+            Enumerable.Range(0, 3).Select(i => level.Host.Get<Renderer>($"MissionSlot-{i}").SharedMaterial!.Name));
+        Assert.False(level.Host.Find("MissionSlot-3").ActiveSelf);
+        Assert.False(level.Host.Find("StartMission-3").ActiveSelf);
+        Assert.Equal(level.Controller.missions.Select(m => m.requiredAmount.ToString()),
+            Enumerable.Range(0, 3).Select(i => level.Host.Get<TextLabel>($"StartTarget-{i}").Text));
+        Assert.True(level.Host.Logged("We have 3 missions in this level."));
+    }
+
+    [Theory]
+    [InlineData(39, false)]
+    [InlineData(40, true)]
+    public void A_pet_button_is_tappable_only_while_the_pet_is_affordable(int money, bool buys)
+    {
+        var level = new FarmLevelFixture();
+        GameController.playerMoney = money;
+        level.Host.Step();
+        var button = level.Host.Find("Button-Pet-01");
+        Assert.Equal(buys, button.GetComponent<BoxCollider>()!.Enabled);
+        Assert.Equal(buys ? "farm_pet_chicken_on" : "farm_pet_chicken_off", button.GetComponent<Renderer>()!.SharedMaterial!.MainTexture!.Name);
+        Assert.Equal("40", level.Host.Get<TextLabel>("PetPrice-01").Text);
+
+        level.Host.Tap("Button-Pet-01");
+        Assert.Equal(buys ? 0 : money, GameController.playerMoney);
+        Assert.Equal(buys ? 1 : 0, level.World.CountWithTag("Chicken"));
+        Assert.Equal(0, level.World.CountWithTag("Food")); // the press never plants grass under the buttons
+        if (buys) Assert.StartsWith("Pet-", level.World.FindWithTag("Chicken")!.Name);
+    }
+
+    [Theory]
+    [InlineData(150, "2:30")]
+    [InlineData(250, "4:10")]
+    [InlineData(65, "1:05")]
+    public void formatTime_writes_minutes_and_seconds(int seconds, string text) =>
+        Assert.Equal(text, GameController.formatTime(seconds));
+
+    [Theory]
+    [InlineData("GameLevel-07", 7)]
+    [InlineData("GameLevel-12", 12)]
+    [InlineData("Menu", 0)]
+    public void convertToInt_reads_every_digit_of_a_name(string name, int number) =>
+        Assert.Equal(number, GameController.convertToInt(name));
+}
