@@ -35,6 +35,7 @@ public static class TextureRecipes
         SideGameArt.Register,
         FarmArt.Register,
         OpponentsArt.Register,
+        BattleArt.Register,
     ];
 
     private static readonly TextureRecipeBook Book = Build();

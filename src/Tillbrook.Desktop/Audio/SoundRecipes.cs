@@ -36,6 +36,7 @@ public static class SoundRecipes
         FarmSounds.Register,
         Music.Register,
         OpponentsSounds.Register,
+        BattleSounds.Register,
     ];
 
     private static readonly SoundRecipeBook Book = Build();
