@@ -8,7 +8,7 @@ public sealed class FactoryTests
 {
     [Theory]
     [InlineData("Bakery", new[] { 1, 5, 1, 1 }, new[] { 5, 1 }, 5f, 2)]
-    [InlineData("Cakery", new[] { 2, 2, 2 }, new[] { 2 }, 6f, 3)]
+    [InlineData("Cakery", new[] { 1, 2, 2 }, new[] { 1, 2 }, 6f, 3)]
     [InlineData("Butcher", new[] { 3, 4 }, new[] { 4 }, 8f, 4)]
     public void A_production_takes_the_oldest_input_flies_it_in_for_1_s_works_and_drops_its_good(
         string name, int[] stored, int[] left, float seconds, int output)

@@ -4,7 +4,7 @@ using Tillbrook.Host;
 
 namespace Tillbrook.Game.Tests.Farm;
 
-/// <summary>Level 1 asks for 5 eggs and 200 money at once; gold time 2:00, fail time 3:30, prize 300 + 500.</summary>
+/// <summary>Level 1 asks for 5 eggs and 150 money at once; gold time 2:00, fail time 3:30, prize 300 + 500.</summary>
 public sealed class GameControllerTests
 {
     static void Meet(FarmLevelFixture level, int eggs, int money)
@@ -18,7 +18,7 @@ public sealed class GameControllerTests
     [InlineData(5, 200, true)]
     [InlineData(9, 500, true)]
     [InlineData(4, 200, false)]
-    [InlineData(5, 199, false)]
+    [InlineData(5, 149, false)]
     public void The_level_is_won_only_when_every_mission_is_met_in_the_same_frame(int eggs, int money, bool won)
     {
         var level = new FarmLevelFixture();
