@@ -90,8 +90,8 @@ public static class DesktopApp
 
             while (!Raylib.WindowShouldClose() && !_world.Scenes.QuitRequested)
             {
-                WindowKeys();
                 _world.RunFrame(Raylib.GetFrameTime());
+                WindowKeys(_world.Input);
                 _audio?.Update();
                 if (_frames == 1)
                     _log.Info(Format.Invariant($"first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start"));
@@ -115,11 +115,12 @@ public static class DesktopApp
             _audio?.Preload(_world.Index.Objects.SelectMany(o => o.Components).OfType<AudioSource>().Select(a => a.Clip).OfType<SoundClip>().Distinct());
         }
 
-        void WindowKeys()
+        /// <summary>The window's own keys, read from the frame's input so that a quick press is never missed.</summary>
+        void WindowKeys(InputState input)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F12)) _pendingShot = Path.Combine(Environment.CurrentDirectory, NextShotName());
-            bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            if (input.GetKeyDown(Key.F12)) _pendingShot = Path.Combine(Environment.CurrentDirectory, NextShotName());
+            bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt) || input.GetKeyDown(Key.LeftAlt) || input.GetKeyDown(Key.RightAlt);
+            if (input.GetKeyDown(Key.F11) || (alt && input.GetKeyDown(Key.Enter)))
                 Raylib.ToggleBorderlessWindowed();
         }
 

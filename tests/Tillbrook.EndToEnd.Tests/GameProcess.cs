@@ -100,10 +100,11 @@ public sealed class GameProcess : IDisposable
         Run("xdotool", $"mousemove --window {WindowId} {x} {y} click 1");
     }
 
+    // Keys go to the focused window as real key events (events sent to a window directly are ignored by the program).
     public void HoldKey(string key, double seconds) =>
-        Run("xdotool", $"keydown --window {WindowId} {key} sleep {seconds.ToString(CultureInfo.InvariantCulture)} keyup --window {WindowId} {key}");
+        Run("xdotool", $"windowfocus --sync {WindowId} keydown {key} sleep {seconds.ToString(CultureInfo.InvariantCulture)} keyup {key}");
 
-    public void PressKey(string key) => Run("xdotool", $"key --window {WindowId} {key}");
+    public void PressKey(string key) => Run("xdotool", $"windowfocus --sync {WindowId} key {key}");
 
     /// <summary>Asks the program for a screenshot (F12) and loads it.</summary>
     public PngImage Screenshot()
@@ -111,7 +112,7 @@ public sealed class GameProcess : IDisposable
         var before = Directory.GetFiles(DataDir, "tillbrook-*.png").Length;
         PressKey("F12");
         var sw = Stopwatch.StartNew();
-        while (sw.ElapsedMilliseconds < 10000)
+        while (sw.ElapsedMilliseconds < 15000)
         {
             var files = Directory.GetFiles(DataDir, "tillbrook-*.png").OrderBy(File.GetLastWriteTimeUtc).ToArray();
             if (files.Length > before)
@@ -121,7 +122,7 @@ public sealed class GameProcess : IDisposable
             }
             Thread.Sleep(50);
         }
-        throw new TimeoutException("no screenshot appeared in the data folder");
+        throw new TimeoutException($"no screenshot appeared in {DataDir} ({string.Join(", ", Directory.GetFiles(DataDir).Select(Path.GetFileName))}; window {WindowId}):\n{Output}");
     }
 
     /// <summary>Where an object of a scene shows in a 1280 × 720 window (pixels from the top-left).</summary>

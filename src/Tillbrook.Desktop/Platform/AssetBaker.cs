@@ -38,13 +38,26 @@ public sealed class AssetBaker
         }
     }
 
-    /// <summary>Starts making everything on the thread pool, the given textures first.</summary>
+    /// <summary>
+    /// Starts making everything in the background, the given textures first, on a few low-priority threads so
+    /// that the frames (and a software renderer's own threads) keep the processor they need.
+    /// </summary>
     public void StartBackground(IEnumerable<Texture> first)
     {
-        var order = first.Select(t => t.Name).Distinct().ToList();
-        foreach (var name in order) { var n = name; ThreadPool.QueueUserWorkItem(_ => _ = _pictures[n].Value); }
-        foreach (var name in _pictures.Keys.Except(order)) { var n = name; ThreadPool.QueueUserWorkItem(_ => _ = _pictures[n].Value); }
-        foreach (var name in _sounds.Keys) { var n = name; ThreadPool.QueueUserWorkItem(_ => _ = _sounds[n].Value); }
+        var queue = new ConcurrentQueue<Action>();
+        var firstNames = first.Select(t => t.Name).Distinct().ToList();
+        foreach (var n in firstNames) if (_pictures.TryGetValue(n, out var p)) queue.Enqueue(() => _ = p.Value);
+        foreach (var s in _sounds.Values) queue.Enqueue(() => _ = s.Value);
+        foreach (var (n, p) in _pictures) if (!firstNames.Contains(n)) queue.Enqueue(() => _ = p.Value);
+        int workers = Math.Max(1, Environment.ProcessorCount / 2 - 1);
+        for (int i = 0; i < workers; i++)
+        {
+            var t = new Thread(() => { while (queue.TryDequeue(out var work)) work(); })
+            {
+                IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "asset-baker-" + i,
+            };
+            t.Start();
+        }
     }
 
     /// <summary>The picture of a texture (made now if no worker has made it yet).</summary>
