@@ -18,55 +18,52 @@ public static class DesktopApp
         var dataDir = DataFolder.Resolve(cl.DataDir);
         Directory.CreateDirectory(dataDir);
         var screenshot = cl.Screenshot is { } s ? Path.GetFullPath(s) : null;
+        // The window library saves its own F12 screenshots in the working folder: make that the data folder.
+        Environment.CurrentDirectory = dataDir;
 
         var log = new Log();
         using var logFile = new StreamWriter(Path.Combine(dataDir, "tillbrook.log"), append: false);
-        log.AddSink(new TextLogSink(logFile));
-        log.AddSink(cl.Verbose ? new TextLogSink(Console.Out) : new TextLogSink(Console.Error, LogLevel.Warning));
-
-        ContentLibrary content;
-        try { content = new ContentLibrary(ContentLibrary.FindRoot(), ContentLibrary.DefaultScriptAssemblies()); }
-        catch (Exception e) when (e is ContentException or DirectoryNotFoundException)
-        {
-            log.Error(e.Message);
-            return FatalScreen.Show(e.Message, screenshot, cl.Frames);
-        }
-
-        var store = new ProgressStore(Path.Combine(dataDir, "progress.store"), w => log.Warning(w));
-        var world = new World(content, store, new RandomSource(cl.Seed ?? Environment.TickCount), log);
-        // The window library saves its own F12 screenshots in the working folder: make that the data folder.
-        Environment.CurrentDirectory = dataDir;
-        return new Session(world, content, log, cl, screenshot).Run();
+        var fileSink = new TextLogSink(logFile);
+        var consoleSink = cl.Verbose ? new TextLogSink(Console.Out) : new TextLogSink(Console.Error, LogLevel.Warning);
+        log.AddSink(new LockedSink(fileSink));
+        log.AddSink(new LockedSink(consoleSink));
+        return new Session(log, cl, dataDir, screenshot).Run();
     }
+
+    /// <summary>Log lines may come from the start-up worker and the window's thread at once.</summary>
+    sealed class LockedSink(ILogSink inner) : ILogSink
+    {
+        public void Write(LogLevel level, string message) { lock (this) inner.Write(level, message); }
+    }
+
+    /// <summary>What the start-up worker builds while the window opens.</summary>
+    sealed record Loaded(World World, ContentLibrary Content, AssetBaker Baker);
 
     sealed class Session
     {
-        readonly World _world;
-        readonly ContentLibrary _content;
         readonly Log _log;
         readonly CommandLine _cl;
+        readonly string _dataDir;
         readonly string? _screenshot;
+        World _world = null!;
         RaylibRenderer _renderer = null!;
         RaylibAudio? _audio;
         bool _shotTaken;
         string? _pendingShot;
         long _frames;
 
-        public Session(World world, ContentLibrary content, Log log, CommandLine cl, string? screenshot)
+        public Session(Log log, CommandLine cl, string dataDir, string? screenshot)
         {
-            _world = world; _content = content; _log = log; _cl = cl; _screenshot = screenshot;
+            _log = log; _cl = cl; _dataDir = dataDir; _screenshot = screenshot;
         }
 
         public int Run()
         {
-            // The first scene is built before the window opens so that its pictures are painted (or read from the
-            // cache) on worker threads while the window, the font and the sound device open.
-            var baker = new AssetBaker(_content.Assets, _log, Path.Combine(Environment.CurrentDirectory, "cache", "pictures"));
-            ThreadPool.QueueUserWorkItem(_ => baker.PruneCache(_content.Assets));
-            var first = _cl.Scene ?? (_content.SceneNames.Count > 0 ? _content.SceneNames[0] : "Launcher");
-            _world.Scenes.LoadNow(first);
-            baker.StartBackground(_world.Index.Renderers.Select(r => r.SharedMaterial?.MainTexture).OfType<Texture>());
-            Mark("first scene loaded");
+            // The content, the progress store and the first scene are read, and the first scene's pictures and the
+            // type face are made, on worker threads while the window opens on this one.
+            var font = FontFace.PrepareAsync();
+            var loading = Task.Run(Load);
+            Mark("opening the window");
 
             Raylib.SetTraceLogLevel(_cl.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
@@ -75,10 +72,20 @@ public static class DesktopApp
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
             Mark("window open");
-            _renderer = new RaylibRenderer(baker, _log);
-            Mark("renderer ready");
+
+            Loaded loaded;
+            try { loaded = loading.GetAwaiter().GetResult(); }
+            catch (Exception e) when (e is ContentException or DirectoryNotFoundException)
+            {
+                _log.Error(e.Message);
+                return FatalScreen.Show(e.Message, _screenshot, _cl.Frames);
+            }
+            _world = loaded.World;
+            var baker = loaded.Baker;
+            Mark("first scene loaded");
+
+            _renderer = new RaylibRenderer(baker, font, _log);
             _audio = RaylibAudio.TryOpen(baker, _log);
-            Mark("audio ready");
             using var input = new RaylibInput();
             if (!input.RawClicks) _log.Info("raw X input is not available: clicks are read per frame");
             _world.Audio.Backend = _audio;
@@ -94,7 +101,10 @@ public static class DesktopApp
                 WindowKeys(_world.Input);
                 _audio?.Update();
                 if (_frames == 1)
-                    _log.Info(Format.Invariant($"first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start"));
+                {
+                    Mark("first frame drawn");
+                    baker.StartRest();
+                }
                 if (_cl.Frames is int n && _frames >= n) break;
             }
             if (_screenshot != null && !_shotTaken) Draw(_world);
@@ -107,7 +117,36 @@ public static class DesktopApp
             return 0;
         }
 
-        void Mark(string what) => _log.Info(Format.Invariant($"start-up: {what} at {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms"));
+        Loaded Load()
+        {
+            var content = new ContentLibrary(ContentLibrary.FindRoot(), ContentLibrary.DefaultScriptAssemblies());
+            var store = new ProgressStore(Path.Combine(_dataDir, "progress.store"), w => _log.Warning(w));
+            var world = new World(content, store, new RandomSource(_cl.Seed ?? Environment.TickCount), _log);
+            var baker = new AssetBaker(content.Assets, _log, Path.Combine(_dataDir, "cache", "pictures"));
+            var first = _cl.Scene ?? (content.SceneNames.Count > 0 ? content.SceneNames[0] : "Launcher");
+            world.Scenes.LoadNow(first);
+            baker.StartFirst(world.Index.Renderers.Select(r => r.SharedMaterial?.MainTexture).OfType<Texture>());
+            ThreadPool.QueueUserWorkItem(_ => baker.PruneCache(content.Assets));
+            Prejit(typeof(World), typeof(RoutineRunner), typeof(Tillbrook.Host.Physics), typeof(AudioMixer), typeof(InputState),
+                typeof(RaylibRenderer), typeof(RaylibInput), typeof(RaylibAudio), typeof(Session));
+            return new Loaded(world, content, baker);
+        }
+
+        /// <summary>Compiles the frame loop's code ahead, on the worker, so the first frame does not wait for it.</summary>
+        static void Prejit(params Type[] types)
+        {
+            const System.Reflection.BindingFlags all = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Static |
+                System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+            foreach (var t in types)
+                foreach (var m in t.GetMethods(all))
+                {
+                    if (m.IsAbstract || m.ContainsGenericParameters) continue;
+                    try { System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(m.MethodHandle); }
+                    catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException) { }
+                }
+        }
+
+        void Mark(string what) => _log.Info(Format.Invariant($"start-up: {what} {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start"));
 
         void Preload()
         {
@@ -118,7 +157,7 @@ public static class DesktopApp
         /// <summary>The window's own keys, read from the frame's input so that a quick press is never missed.</summary>
         void WindowKeys(InputState input)
         {
-            if (input.GetKeyDown(Key.F12)) _pendingShot = Path.Combine(Environment.CurrentDirectory, NextShotName());
+            if (input.GetKeyDown(Key.F12)) _pendingShot = Path.Combine(_dataDir, NextShotName());
             bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt) || input.GetKeyDown(Key.LeftAlt) || input.GetKeyDown(Key.RightAlt);
             if (input.GetKeyDown(Key.F11) || (alt && input.GetKeyDown(Key.Enter)))
                 Raylib.ToggleBorderlessWindowed();
@@ -145,11 +184,11 @@ public static class DesktopApp
             Raylib.EndDrawing();
         }
 
-        static string NextShotName()
+        string NextShotName()
         {
             var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
             var name = $"tillbrook-{stamp}.png";
-            for (int i = 2; File.Exists(name); i++) name = $"tillbrook-{stamp}-{i}.png";
+            for (int i = 2; File.Exists(Path.Combine(_dataDir, name)); i++) name = $"tillbrook-{stamp}-{i}.png";
             return name;
         }
 

@@ -15,7 +15,7 @@ namespace Tillbrook.Desktop.Platform;
 public sealed class AssetBaker
 {
     public const int SampleRate = 44100;
-    readonly ConcurrentDictionary<string, Lazy<Picture>> _pictures = new(StringComparer.Ordinal);
+    readonly ConcurrentDictionary<string, Lazy<MipChain>> _pictures = new(StringComparer.Ordinal);
     readonly ConcurrentDictionary<string, Lazy<float[]>> _sounds = new(StringComparer.Ordinal);
     readonly Log _log;
     readonly string? _cacheDir;
@@ -29,7 +29,7 @@ public sealed class AssetBaker
         foreach (var t in catalog.Textures.Values)
         {
             var tex = t;
-            _pictures[t.Name] = new Lazy<Picture>(() => Paint(tex), LazyThreadSafetyMode.ExecutionAndPublication);
+            _pictures[t.Name] = new Lazy<MipChain>(() => Bake(tex), LazyThreadSafetyMode.ExecutionAndPublication);
         }
         foreach (var s in catalog.Sounds.Values)
         {
@@ -38,30 +38,43 @@ public sealed class AssetBaker
         }
     }
 
+    /// <summary>Starts making the given textures (what the first screen shows) on worker threads.</summary>
+    public void StartFirst(IEnumerable<Texture> first)
+    {
+        _first = first.Select(t => t.Name).Distinct().ToList();
+        var queue = new ConcurrentQueue<Action>();
+        foreach (var n in _first) if (_pictures.TryGetValue(n, out var p)) queue.Enqueue(() => _ = p.Value);
+        Work(queue, Math.Max(1, Environment.ProcessorCount / 2));
+    }
+
     /// <summary>
-    /// Starts making everything in the background, the given textures first, on a few low-priority threads so
-    /// that the frames (and a software renderer's own threads) keep the processor they need.
+    /// Makes everything else in the background, once the first frame is up, on a few low-priority threads so that
+    /// the frames (and a software renderer's own threads) keep the processor they need.
     /// </summary>
-    public void StartBackground(IEnumerable<Texture> first)
+    public void StartRest()
     {
         var queue = new ConcurrentQueue<Action>();
-        var firstNames = first.Select(t => t.Name).Distinct().ToList();
-        foreach (var n in firstNames) if (_pictures.TryGetValue(n, out var p)) queue.Enqueue(() => _ = p.Value);
         foreach (var s in _sounds.Values) queue.Enqueue(() => _ = s.Value);
-        foreach (var (n, p) in _pictures) if (!firstNames.Contains(n)) queue.Enqueue(() => _ = p.Value);
-        int workers = Math.Max(1, Environment.ProcessorCount / 2 - 1);
+        foreach (var (n, p) in _pictures) if (!_first.Contains(n)) queue.Enqueue(() => _ = p.Value);
+        Work(queue, Math.Max(1, Environment.ProcessorCount / 2 - 1));
+    }
+
+    List<string> _first = new();
+
+    static void Work(ConcurrentQueue<Action> queue, int workers)
+    {
         for (int i = 0; i < workers; i++)
         {
             var t = new Thread(() => { while (queue.TryDequeue(out var work)) work(); })
             {
-                IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "asset-baker-" + i,
+                IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "asset-baker",
             };
             t.Start();
         }
     }
 
-    /// <summary>The picture of a texture (made now if no worker has made it yet).</summary>
-    public Picture Picture(Texture t) => _pictures.TryGetValue(t.Name, out var p) ? p.Value : Paint(t);
+    /// <summary>The picture of a texture with its smaller levels (made now if no worker has made it yet).</summary>
+    public MipChain Picture(Texture t) => _pictures.TryGetValue(t.Name, out var p) ? p.Value : Bake(t);
 
     /// <summary>True once a clip's samples are made (asking for them then costs nothing).</summary>
     public bool IsReady(SoundClip c) => !_sounds.TryGetValue(c.Name, out var s) || s.IsValueCreated;
@@ -69,7 +82,7 @@ public sealed class AssetBaker
     /// <summary>The samples of a clip (mono, <see cref="SampleRate"/>).</summary>
     public float[] Samples(SoundClip c) => _sounds.TryGetValue(c.Name, out var s) ? s.Value : Synthesize(c);
 
-    Picture Paint(Texture t)
+    MipChain Bake(Texture t)
     {
         try
         {
@@ -77,13 +90,15 @@ public sealed class AssetBaker
             var cached = CachePath(t);
             if (cached != null && TryReadCache(cached, t) is { } hit) return hit;
             var pic = TextureRecipes.Make(t.Recipe, t.Width, t.Height, t.Args);
-            if (cached != null) WriteCache(cached, pic);
-            return pic;
+            var chain = MipChain.Build(pic.Width, pic.Height, pic.Rgba);
+            if (cached != null) WriteCache(cached, chain);
+            return chain;
         }
         catch (Exception e)
         {
             lock (_log) _log.Error($"texture '{t.Name}': {e.Message}");
-            return Missing(t.Width, t.Height);
+            var m = Missing(t.Width, t.Height);
+            return MipChain.Build(m.Width, m.Height, m.Rgba);
         }
     }
 
@@ -107,29 +122,32 @@ public sealed class AssetBaker
         var key = new StringBuilder().Append(GeneratorVersion).Append('|').Append(t.Recipe).Append('|').Append(t.Width).Append('x').Append(t.Height);
         foreach (var (k, v) in t.Args.OrderBy(a => a.Key, StringComparer.Ordinal)) key.Append('|').Append(k).Append('=').Append(v);
         var hash = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(key.ToString())))[..24];
-        return Path.Combine(_cacheDir, $"{t.Name}-{hash}.rgba");
+        return Path.Combine(_cacheDir, $"{t.Name}-{hash}.mips");
     }
 
-    static Picture? TryReadCache(string path, Texture t)
+    static MipChain? TryReadCache(string path, Texture t)
     {
         try
         {
             if (!File.Exists(path)) return null;
             using var z = new ZLibStream(File.OpenRead(path), CompressionMode.Decompress);
-            var data = new byte[t.Width * t.Height * 4];
+            int levels = MipChain.LevelCount(t.Width, t.Height);
+            long size = 0;
+            for (int i = 0, w = t.Width, h = t.Height; i < levels; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) size += (long)w * h * 4;
+            var data = new byte[size];
             z.ReadExactly(data);
-            return new Picture(t.Width, t.Height, data);
+            return new MipChain(t.Width, t.Height, levels, data);
         }
         catch (Exception e) when (e is IOException or InvalidDataException or EndOfStreamException) { return null; }
     }
 
-    void WriteCache(string path, Picture pic)
+    void WriteCache(string path, MipChain pic)
     {
         try
         {
             Directory.CreateDirectory(_cacheDir!);
             var tmp = path + "." + Environment.CurrentManagedThreadId + ".tmp";
-            using (var z = new ZLibStream(File.Create(tmp), CompressionLevel.Fastest)) z.Write(pic.Rgba);
+            using (var z = new ZLibStream(File.Create(tmp), CompressionLevel.Fastest)) z.Write(pic.Data);
             File.Move(tmp, path, overwrite: true);
         }
         catch (IOException e) { lock (_log) _log.Warning($"picture cache not written: {e.Message}"); }
@@ -140,7 +158,7 @@ public sealed class AssetBaker
     {
         if (_cacheDir == null || !Directory.Exists(_cacheDir)) return;
         var current = new HashSet<string>(catalog.Textures.Values.Select(CachePath).OfType<string>(), StringComparer.Ordinal);
-        foreach (var f in Directory.GetFiles(_cacheDir, "*.rgba"))
+        foreach (var f in Directory.GetFiles(_cacheDir))
             if (!current.Contains(f))
                 try { File.Delete(f); } catch (IOException) { }
     }

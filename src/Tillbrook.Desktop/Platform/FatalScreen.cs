@@ -6,13 +6,9 @@ namespace Tillbrook.Desktop.Platform;
 /// <summary>Shows an error that keeps the game from starting at all (the content folder itself is broken).</summary>
 public static class FatalScreen
 {
+    /// <summary>Shows the message in the open window until Escape or the window closes; returns exit code 3.</summary>
     public static int Show(string message, string? screenshot, int? frames)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(1280, 720, "Tillbrook");
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(30);
         var text = Tillbrook.Host.ErrorScreen.Wrap(message, 90);
         int n = 0;
         while (!Raylib.WindowShouldClose() && !Raylib.IsKeyPressed(KeyboardKey.Escape))

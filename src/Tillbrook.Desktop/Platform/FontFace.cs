@@ -45,22 +45,58 @@ public static class FontFace
         return list.ToArray();
     }
 
-    public static Font Load(Log log)
+    /// <summary>Glyphs rasterised and packed on the processor; only the upload is left for the window's thread.</summary>
+    public sealed unsafe class Prepared
+    {
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public int Count;
+        public MipChain Atlas = null!;
+        public string Path = "";
+    }
+
+    /// <summary>Rasterises the face on a worker thread (no window needed), so start-up does not wait for it.</summary>
+    public static Task<Prepared?> PrepareAsync() => Task.Run(Prepare);
+
+    static unsafe Prepared? Prepare()
     {
         var path = Find();
-        if (path != null)
+        if (path == null) return null;
+        var bytes = File.ReadAllBytes(path);
+        var cps = Codepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* data = bytes)
+        fixed (int* cp = cps)
+            glyphs = Raylib.LoadFontData(data, bytes.Length, BaseSize, cp, cps.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, BaseSize, Padding, 0);
+        Raylib.ImageFormat(&atlas, PixelFormat.UncompressedR8G8B8A8);
+        var rgba = new byte[atlas.Width * atlas.Height * 4];
+        new ReadOnlySpan<byte>(atlas.Data, rgba.Length).CopyTo(rgba);
+        Raylib.UnloadImage(atlas);
+        return new Prepared { Glyphs = glyphs, Recs = recs, Count = cps.Length, Atlas = MipChain.Build(atlas.Width, atlas.Height, rgba), Path = path };
+    }
+
+    const int Padding = 4;
+
+    /// <summary>Turns prepared glyphs into the font (on the window's thread), or the built-in font when there are none.</summary>
+    public static unsafe Font Load(Task<Prepared?> prepared, Log log)
+    {
+        var p = prepared.GetAwaiter().GetResult();
+        if (p == null)
         {
-            var cps = Codepoints();
-            var f = Raylib.LoadFontEx(path, BaseSize, cps, cps.Length);
-            if (f.GlyphCount > 0)
-            {
-                Raylib.GenTextureMipmaps(ref f.Texture);
-                Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
-                log.Info($"font: {path}");
-                return f;
-            }
+            log.Warning("no bold sans font found through fontconfig: using the built-in font");
+            return Raylib.GetFontDefault();
         }
-        log.Warning("no bold sans font found through fontconfig: using the built-in font");
-        return Raylib.GetFontDefault();
+        Texture2D tex;
+        fixed (byte* data = p.Atlas.Data)
+        {
+            var img = new Image { Data = data, Width = p.Atlas.Width, Height = p.Atlas.Height, Mipmaps = p.Atlas.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(img);
+        }
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        log.Info($"font: {p.Path}");
+        return new Font { BaseSize = BaseSize, GlyphCount = p.Count, GlyphPadding = Padding, Texture = tex, Recs = p.Recs, Glyphs = p.Glyphs };
     }
 }

@@ -27,13 +27,13 @@ public sealed unsafe class RaylibRenderer : IDisposable
     readonly int _locColor, _locUv;
     static readonly Comparison<Item> ByOrder = (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Depth.CompareTo(a.Depth);
 
-    public RaylibRenderer(AssetBaker baker, Log log)
+    public RaylibRenderer(AssetBaker baker, Task<FontFace.Prepared?> font, Log log)
     {
         _baker = baker;
         var img = Raylib.GenImageColor(2, 2, RColor.White);
         _white = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
-        _font = FontFace.Load(log);
+        _font = FontFace.Load(font, log);
         _cube = Raylib.GenMeshCube(1, 1, 1);
         _cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 32);
         _sphere = Raylib.GenMeshSphere(0.5f, 16, 32);
@@ -105,12 +105,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
         if (t == null) return _white;
         if (_textures.TryGetValue(t, out var tex)) return tex;
         var pic = _baker.Picture(t);
-        fixed (byte* p = pic.Rgba)
+        fixed (byte* p = pic.Data)
         {
-            var img = new Image { Data = p, Width = pic.Width, Height = pic.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var img = new Image { Data = p, Width = pic.Width, Height = pic.Height, Mipmaps = pic.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(img);
         }
-        Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         _textures[t] = tex;
