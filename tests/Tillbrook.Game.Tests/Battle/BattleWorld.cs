@@ -35,6 +35,7 @@ sealed class BattleWorld
     public gameManager Match { get; private set; } = null!;
     public SceneObject Circle { get; private set; } = null!;
     public SceneObject Ground { get; private set; } = null!;
+    public SceneObject Clock { get; private set; } = null!;
 
     public SceneObject this[int nodeID] => _bases[nodeID];
     public baseManager BaseOf(int nodeID) => _bases[nodeID].GetComponent<baseManager>()!;
@@ -104,7 +105,9 @@ sealed class BattleWorld
         managers.AddComponent(new sceneGraph());
         Touch = new globalTouchManager { selectionCircle = Circle };
         managers.AddComponent(Touch);
-        Match = new gameManager();
+        Clock = Inactive("Clock");
+        Clock.AddComponent(new TextLabel());
+        Match = new gameManager { GUIClockText = Clock };
         managers.AddComponent(Match);
         foreach (var o in _pending) o.SetActive(true);
         _pending.Clear();
