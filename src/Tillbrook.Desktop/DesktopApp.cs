@@ -87,6 +87,7 @@ public static class DesktopApp
             _renderer = new RaylibRenderer(baker, font, _log);
             _audio = RaylibAudio.TryOpen(baker, _log);
             using var input = new RaylibInput();
+            using var screenSaver = ScreenSaver.TryOpen();
             if (!input.RawClicks) _log.Info("raw X input is not available: clicks are read per frame");
             _world.Audio.Backend = _audio;
             _world.InputSource = input;
@@ -99,6 +100,7 @@ public static class DesktopApp
             {
                 _world.RunFrame(Raylib.GetFrameTime());
                 WindowKeys(_world.Input);
+                screenSaver?.Tick(_world.Clock.RealTime, _world.Screen.NeverSleep);
                 _audio?.Update();
                 if (_frames == 1)
                 {
