@@ -102,8 +102,8 @@ public sealed class GameController : Component
         isFinishPlaneActive = false;
         finishPlane?.SetActive(false);
 
-        // The clock texts of a whole level, made once.
-        _clockTexts = new string[Math.Max(levelFailTime, 0) + 2];
+        // The clock texts of a whole level (and of the first hour), made once.
+        _clockTexts = new string[Math.Max(levelFailTime, 3599) + 2];
         for (int s = 0; s < _clockTexts.Length; s++) _clockTexts[s] = ClockText(s);
         _petRenderers = new Renderer?[petButtons.Length];
         _petColliders = new BoxCollider?[petButtons.Length];
