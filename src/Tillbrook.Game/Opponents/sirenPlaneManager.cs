@@ -4,7 +4,8 @@ namespace Tillbrook.Game.Opponents;
 
 /// <summary>
 /// The alarm that announces an enemy wave: sounds its siren once, pulses its overlay's alpha between 0 and 0.4
-/// every 2.6 s, and removes itself after 7.5 s.
+/// every 2.6 s, and removes itself after 7.5 s. The overlay is the object's own renderer or, for an object that
+/// lies flat on the map through a turned child, the first renderer among its children.
 /// </summary>
 public sealed class sirenPlaneManager : Component
 {
@@ -12,7 +13,7 @@ public sealed class sirenPlaneManager : Component
 
     Renderer? _renderer;
 
-    public override void OnCreate() => _renderer = GetComponent<Renderer>();
+    public override void OnCreate() => _renderer = GetComponent<Renderer>() ?? Owner.GetComponentInChildren<Renderer>();
 
     public override void OnFirstFrame()
     {

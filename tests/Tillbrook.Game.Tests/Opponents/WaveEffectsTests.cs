@@ -19,7 +19,7 @@ public class WaveEffectsTests
         host.Step();
         Assert.Single(host.PlayedSounds, s => s.Clip == "opponents_siren");
 
-        var material = siren.GetComponent<Renderer>()!.Material;
+        var material = siren.GetComponentInChildren<Renderer>()!.Material;
         float brightest = 0;
         while (host.World.Clock.Time < 7.3f)
         {
