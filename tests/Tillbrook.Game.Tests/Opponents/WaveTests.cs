@@ -90,6 +90,9 @@ public class WaveTests
         Assert.Equal(new[] { Created + 0, Created + 1, Created + 2 }, f.Host.LogLines.Where(l => l.StartsWith(Created)));
         Assert.All(e.wavesSendFlag, Assert.True);
 
+        // Outside the endless battle the waves leave its counter alone.
+        Assert.Equal(0, endlessManager.remainingWave);
+
         // The only base is the enemy's own: the three backups of 10, 20 and 30 land on it.
         f.Host.StepUntil(() => f.Groups().Count == 0, 30f);
         Assert.Equal(61, f.BaseOf(1).baseCurrentPopulation);
@@ -155,6 +158,23 @@ public class WaveTests
             f.Host.Step();
         }
         Assert.Equal(new HashSet<float> { -4, 0, 4, 8 }, marked);
+    }
+
+    [Theory]
+    [InlineData(3, "3 Wave to go")]
+    [InlineData(1, "1 Wave to go")]
+    [InlineData(0, "Final Wave")]
+    [InlineData(-2, "Final Wave")]
+    public void TheEndlessDisplayShowsTheWavesToCome(int remaining, string shown)
+    {
+        var host = new Tillbrook.Host.Testing.TestHost();
+        var display = host.World.CreateObject("EndlessDisplay");
+        var label = display.AddComponent<TextLabel>();
+        display.AddComponent<endlessManager>().wave3dText = label;
+        host.Step();
+        endlessManager.remainingWave = remaining;
+        host.Step();
+        Assert.Equal(shown, label.Text);
     }
 
     static void Near(Vector3 expected, Vector3 actual)
