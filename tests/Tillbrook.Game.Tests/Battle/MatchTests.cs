@@ -126,7 +126,9 @@ public class MatchTests
         host.StepSeconds(3);
         Assert.Equal(population, own.baseCurrentPopulation);
 
-        host.TapKey(Key.Escape);
+        // A win leaves with Escape, a loss with the banner's button; either way the list comes back.
+        if (win) host.TapKey(Key.Escape);
+        else host.Tap("EndBackButton").Step();
         Assert.Equal("BattleList", host.ActiveScene);
     }
 }
