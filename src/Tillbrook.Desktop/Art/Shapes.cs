@@ -128,8 +128,9 @@ public abstract class Shape
 internal sealed class RoundedRectShape(float x, float y, float w, float h, float r) : Shape
 {
     private readonly Vector2 _centre = new(x + (w / 2), y + (h / 2));
-    private readonly Vector2 _half = new(w / 2, h / 2);
-    private readonly float _r = Math.Clamp(r, 0, MathF.Min(w, h) / 2);
+    // A layout squeezed below zero size (a picture painted very small) draws nothing rather than failing.
+    private readonly Vector2 _half = new(MathF.Max(0, w / 2), MathF.Max(0, h / 2));
+    private readonly float _r = Math.Clamp(r, 0, MathF.Max(0, MathF.Min(w, h) / 2));
 
     public override RectF Bounds { get; } = new(x, y, w, h);
 

@@ -101,7 +101,8 @@ public sealed class ModelTests : IDisposable
         var op = host.World.Scenes.LoadSceneAsync("Next");
         host.Step();
         Assert.InRange(op.Progress, 0f, 0.95f);
-        host.StepUntil(() => op.IsDone, 2);
+        // The file is read on a worker thread: give it real time, not only game frames.
+        host.StepUntil(() => { Thread.Sleep(1); return op.IsDone; }, 60);
         Assert.Equal(1f, op.Progress);
         Assert.Equal("Next", host.ActiveScene);
         Assert.Equal(1, host.World.Scenes.ActiveSceneIndex);
