@@ -164,19 +164,21 @@ public sealed class baseManager1 : Component
     public void updatePopulation()
     {
         if (baseCurrentPopulation < 0) baseCurrentPopulation = 1;
+        bool shown;
         if (showPopulationWithSpy)
         {
-            showCounter(true);
+            shown = true;
             if (baseAlliance is baseSide.enemy or baseSide.outlander && !showSpyIconFlag)
                 StartRoutine(showSpyIcon());
         }
         else if (showPopulationAfterAttack)
         {
-            showCounter(true);
+            shown = true;
             if (showPopulationAfterAttackFlag) StartRoutine(deactiveShowingUnitsInsideBaseAfterAttack());
         }
-        else showCounter(false);
-        if (baseAlliance == baseSide.captured) showCounter(true);
+        else shown = false;
+        // An own base always shows its count; the counter is switched once, to its final state.
+        showCounter(shown || baseAlliance == baseSide.captured);
     }
 
     /// <summary>Tints a selected own base and shows its selection bubble with the selected number.</summary>

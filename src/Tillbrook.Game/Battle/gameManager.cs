@@ -44,7 +44,7 @@ public sealed class gameManager : Component
     public float lastSaveTime;
 
     static readonly List<SceneObject> TroopScratch = new();
-    static readonly string[] ClockTexts = new string[6000];
+    static string[]? _clockTexts;
     static readonly FieldInfo? ResultPanelRequest = FindResultPanelRequest();
 
     baseManager?[] _bases = [];
@@ -186,9 +186,9 @@ public sealed class gameManager : Component
     /// <summary>"mm : ss" for a whole number of seconds, at least two digits each (65 reads "01 : 05").</summary>
     public static string clockText(int seconds)
     {
-        if ((uint)seconds < (uint)ClockTexts.Length)
-            return ClockTexts[seconds] ??= format(seconds);
-        return format(seconds);
+        // The first 100 minutes are made once, so that a running clock never makes a new string.
+        var table = _clockTexts ??= Enumerable.Range(0, 6000).Select(format).ToArray();
+        return (uint)seconds < (uint)table.Length ? table[seconds] : format(seconds);
 
         static string format(int s) => string.Format(CultureInfo.InvariantCulture, "{0:00} : {1:00}", s / 60, s % 60);
     }
