@@ -65,14 +65,18 @@ public sealed class PlayerInputManager : Component
         return w.X >= left && w.X <= right && w.Y >= down && w.Y <= up;
     }
 
+    /// <summary>The tag of objects that are not ground to plant on: the level's buttons, panels and buildings.</summary>
+    public const string NoPlantTag = "NoPlant";
+
     /// <summary>
-    /// Whether the pointer is over free ground: goods and the well block planting, and so do the level's
-    /// buttons and panels (tagged "HUD"); everything else on the field does not.
+    /// Whether the pointer is over free ground: goods and the well block planting, and so does anything tagged
+    /// <see cref="NoPlantTag"/> (the planting rectangle covers the whole screen, so the HUD, the factories and the
+    /// truck opt out this way); animals and grass do not.
     /// </summary>
     public bool checkIsFree()
     {
         var hit = FarmPointer.Pick(World, Input.TouchCount > 0 ? Input.GetTouch(0).Position : Input.MousePosition);
-        isFree = hit == null || !(hit.CompareTag("Product") || hit.CompareTag("Well") || hit.CompareTag("HUD"));
+        isFree = hit == null || !(hit.CompareTag("Product") || hit.CompareTag("Well") || hit.CompareTag(NoPlantTag));
         return isFree;
     }
 

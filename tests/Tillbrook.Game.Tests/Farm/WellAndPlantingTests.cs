@@ -30,15 +30,28 @@ public sealed class WellAndPlantingTests
     }
 
     [Theory]
-    [InlineData("Well", false)]
-    [InlineData("PauseBtn", false)]
-    [InlineData("Truck", true)]
-    [InlineData("Bakery", true)]
-    public void Goods_the_well_and_the_buttons_block_planting_the_field_objects_do_not(string over, bool plants)
+    [InlineData("Well")]
+    [InlineData("PauseBtn")]
+    [InlineData("StoragePanel")]
+    [InlineData("Truck")]
+    [InlineData("Bakery")]
+    public void The_well_buttons_panels_and_buildings_are_no_ground_to_plant_on(string over)
     {
         var level = new FarmLevelFixture();
         level.Host.Tap(over);
-        Assert.Equal(plants ? 1 : 0, level.World.CountWithTag("Food"));
+        Assert.Equal(0, level.World.CountWithTag("Food"));
+    }
+
+    [Fact]
+    public void A_press_on_an_animal_or_on_grass_plants_there()
+    {
+        var level = new FarmLevelFixture();
+        var chicken = level.Spawn("FarmChicken", new Vector3(-2, 0, -0.1f), "Pet-1");
+        chicken.AddComponent<BoxCollider>(); // even an animal that takes rays is ground to plant on
+        level.Host.Step();
+        level.PressAt(chicken.Transform.Position);
+        level.PressAt(chicken.Transform.Position);
+        Assert.Equal(2, level.World.CountWithTag("Food"));
     }
 
     [Fact]
