@@ -13,6 +13,7 @@ public sealed class GameProcess : IDisposable
 {
     readonly Process _process;
     readonly List<string> _output = new();
+    static int _shots;
 
     GameProcess(Process p, string dataDir) { _process = p; DataDir = dataDir; }
 
@@ -118,6 +119,12 @@ public sealed class GameProcess : IDisposable
             if (files.Length > before)
             {
                 Thread.Sleep(200);
+                // TILLBROOK_E2E_SHOTS=DIR keeps every screenshot the tests take, to look at them afterwards.
+                if (Environment.GetEnvironmentVariable("TILLBROOK_E2E_SHOTS") is { Length: > 0 } keep)
+                {
+                    Directory.CreateDirectory(keep);
+                    File.Copy(files[^1], Path.Combine(keep, $"{++_shots:00}-{Path.GetFileName(DataDir)}.png"), overwrite: true);
+                }
                 return PngImage.Load(files[^1]);
             }
             Thread.Sleep(50);
