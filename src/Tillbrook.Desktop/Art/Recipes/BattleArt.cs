@@ -451,11 +451,12 @@ public static class BattleArt
     {
         c.FitDesign(100, 100);
         var colour = args.Colour("color", Palette.Yellow);
-        var ring = Shape.Circle(50, 50, 47).Subtract(Shape.Circle(50, 50, 41.5f));
-        Shape ticks = Shape.Polygon(new Vector2(45, 4), new Vector2(55, 4), new Vector2(50, 14));
+        var ring = Shape.Circle(50, 50, 46).Subtract(Shape.Circle(50, 50, 40));
+        Shape Tick() => Shape.Polygon(new Vector2(42, 3), new Vector2(58, 3), new Vector2(50, 17)).Rounded(1);
+        var ticks = Tick();
         for (var k = 1; k < 4; k++)
         {
-            ticks = ticks.Union(Shape.Polygon(new Vector2(45, 4), new Vector2(55, 4), new Vector2(50, 14)).Rotated(k * 90, 50, 50));
+            ticks = ticks.Union(Tick().Rotated(k * 90, 50, 50));
         }
 
         var mark = ring.Union(ticks);
@@ -580,13 +581,13 @@ public static class BattleArt
         {
             case "air":
                 c.Save();
-                c.Translate(-8, -6);
-                c.Scale(0.55f);
+                c.Translate(11, 15);
+                c.Scale(0.42f);
                 Plane(c, "player", Palette.Player, 45);
                 c.Restore();
                 c.Save();
-                c.Translate(46, 44);
-                c.Scale(0.55f);
+                c.Translate(47, 43);
+                c.Scale(0.42f);
                 Plane(c, "enemy", Palette.Enemy, 225);
                 c.Restore();
                 break;
