@@ -108,7 +108,7 @@ public sealed partial class World
         if (!o.ActiveSelf) return;
         CreateComponents(o);
         EnableComponents(o);
-        foreach (var c in o.Transform.Children) Activate(c.Owner);
+        for (int i = 0; i < o.Transform.ChildCount; i++) Activate(o.Transform.GetChild(i).Owner);
     }
 
     void Deactivate(SceneObject o)
@@ -116,7 +116,7 @@ public sealed partial class World
         Routines.StopAllOf(o);
         var comps = o.ComponentList;
         for (int i = 0; i < comps.Count; i++) Disable(comps[i]);
-        foreach (var c in o.Transform.Children) Deactivate(c.Owner);
+        for (int i = 0; i < o.Transform.ChildCount; i++) Deactivate(o.Transform.GetChild(i).Owner);
     }
 
     internal void EnabledChanged(Component c)
@@ -229,7 +229,7 @@ public sealed partial class World
         if (wasActive) Deactivate(o);
         else Routines.StopAllOf(o);
         o.IsDestroyed = true;
-        foreach (var c in o.Transform.Children) MarkDestroyed(c.Owner, false);
+        for (int i = 0; i < o.Transform.ChildCount; i++) MarkDestroyed(o.Transform.GetChild(i).Owner, false);
     }
 
     /// <summary>Keeps an object (a top-level one) when the next scene loads.</summary>
@@ -260,7 +260,8 @@ public sealed partial class World
 
     void Remove(SceneObject o)
     {
-        foreach (var child in o.Transform.Children.ToArray()) Remove(child.Owner);
+        // Children detach themselves from this list while they leave: go from the last one.
+        for (int i = o.Transform.ChildCount - 1; i >= 0; i--) Remove(o.Transform.GetChild(i).Owner);
         var comps = o.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {

@@ -84,9 +84,9 @@ public sealed class SceneObject
     {
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var c in Transform.Children)
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            var found = c.Owner.GetComponentInChildren<T>();
+            var found = Transform.GetChild(i).Owner.GetComponentInChildren<T>();
             if (found != null) return found;
         }
         return null;
@@ -96,7 +96,7 @@ public sealed class SceneObject
     {
         for (int i = 0; i < ComponentList.Count; i++)
             if (ComponentList[i] is T t) results.Add(t);
-        foreach (var c in Transform.Children) c.Owner.GetComponentsInChildren(results);
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).Owner.GetComponentsInChildren(results);
     }
 
     /// <summary>Attaches a new component; in a running world its creation call runs at once.</summary>

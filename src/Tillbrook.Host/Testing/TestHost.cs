@@ -97,9 +97,11 @@ public sealed class TestHost
     // ---- input ----
 
     /// <summary>The screen point (pixels, origin bottom-left) over an object's collider (or its position) through the main camera.</summary>
-    public Vector2 ScreenPointOf(string name)
+    public Vector2 ScreenPointOf(string name) => ScreenPointOf(Find(name));
+
+    /// <summary>The screen point over an object's collider (or its position) through the main camera.</summary>
+    public Vector2 ScreenPointOf(SceneObject o)
     {
-        var o = Find(name);
         var cam = World.MainCamera ?? throw new InvalidOperationException("the scene has no camera");
         var at = o.GetComponent<Collider>() is { } c ? (c.Bounds.Min + c.Bounds.Max) * 0.5f : o.Transform.Position;
         var p = cam.WorldToScreenPoint(at);
@@ -108,6 +110,9 @@ public sealed class TestHost
 
     /// <summary>Clicks an object: the mouse moves over it and the left button goes down and up within the next frame.</summary>
     public TestHost Tap(string name) => TapAt(ScreenPointOf(name));
+
+    /// <summary>Clicks an object found some other way (names need not be unique).</summary>
+    public TestHost Tap(SceneObject obj) => TapAt(ScreenPointOf(obj));
 
     public TestHost TapAt(Vector2 screen)
     {
