@@ -65,7 +65,8 @@ public static class DesktopApp
             var loading = Task.Run(Load);
             Mark("opening the window");
 
-            Raylib.SetTraceLogLevel(_cl.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+            // The window library's own lines only with --verbose: the program reports what matters (one line for no sound device) itself.
+            Raylib.SetTraceLogLevel(_cl.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
             Raylib.InitWindow(1280, 720, "Tillbrook");
             Raylib.SetWindowMinSize(640, 360);
@@ -85,7 +86,7 @@ public static class DesktopApp
             Mark("first scene loaded");
 
             _renderer = new RaylibRenderer(baker, font, _log);
-            _audio = RaylibAudio.TryOpen(baker, _log);
+            _audio = RaylibAudio.TryOpen(baker, _log, quiet: !_cl.Verbose);
             using var input = new RaylibInput();
             using var screenSaver = ScreenSaver.TryOpen();
             if (!input.RawClicks) _log.Info("raw X input is not available: clicks are read per frame");

@@ -42,8 +42,9 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     RaylibAudio(AssetBaker baker) { _baker = baker; }
 
     /// <summary>Opens the sound device, or returns null (with one warning) when there is none.</summary>
-    public static RaylibAudio? TryOpen(AssetBaker baker, Log log)
+    public static RaylibAudio? TryOpen(AssetBaker baker, Log log, bool quiet)
     {
+        if (quiet) AlsaQuiet.Apply();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
