@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using Tillbrook.Game.Progression;
 using Tillbrook.Host;
 
@@ -45,7 +44,6 @@ public sealed class gameManager : Component
 
     static readonly List<SceneObject> TroopScratch = new();
     static string[]? _clockTexts;
-    static readonly FieldInfo? ResultPanelRequest = FindResultPanelRequest();
 
     baseManager?[] _bases = [];
     TextLabel? _clock;
@@ -168,7 +166,7 @@ public sealed class gameManager : Component
         GameIsFinished = true;
         gameFinishTime = Time.TimeSinceSceneLoad;
         winOrLose = outcome;
-        ResultPanelRequest?.SetValue(null, true);
+        winPlane.isActiveToSlideIn = true;
     }
 
     /// <summary>The battle clock, minutes and seconds rounded up; it stands still once the battle is over.</summary>
@@ -203,9 +201,4 @@ public sealed class gameManager : Component
         lastSaveTime = Time.TimeSinceSceneLoad;
         StartWait(ref _saveWait, 10f);
     }
-
-    // The result panel reads this request when it is part of the game; the battle runs without it.
-    static FieldInfo? FindResultPanelRequest() =>
-        typeof(gameManager).Assembly.GetTypes().FirstOrDefault(t => t.Name == "winPlane")
-            ?.GetField("isActiveToSlideIn", BindingFlags.Public | BindingFlags.Static);
 }
