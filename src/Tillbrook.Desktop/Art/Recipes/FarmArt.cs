@@ -190,7 +190,7 @@ public static class FarmArt
 
         // A red barn on the left hill and a fence along the front.
         c.Save();
-        c.Translate(90, 300);
+        c.Translate(22, 300);
         c.Toy(Shape.Rect(0, 40, 120, 80), Paint.Vertical(40, 120, Palette.Barn.Lighter(0.1f), Palette.Barn.Darker(0.1f)), 3, 4, 4);
         c.FillOutlined(Shape.Polygon(-10, 45, 60, -5, 130, 45), Colour.FromHex("#8A2E28"));
         c.FillOutlined(Shape.Rect(42, 70, 36, 50), Colour.FromHex("#F4EEE2"));
