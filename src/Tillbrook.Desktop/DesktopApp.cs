@@ -130,23 +130,7 @@ public static class DesktopApp
             world.Scenes.LoadNow(first);
             baker.StartFirst(world.Index.Renderers.Select(r => r.SharedMaterial?.MainTexture).OfType<Texture>());
             ThreadPool.QueueUserWorkItem(_ => baker.PruneCache(content.Assets));
-            Prejit(typeof(World), typeof(RoutineRunner), typeof(Tillbrook.Host.Physics), typeof(AudioMixer), typeof(InputState),
-                typeof(RaylibRenderer), typeof(RaylibInput), typeof(RaylibAudio), typeof(Session));
             return new Loaded(world, content, baker);
-        }
-
-        /// <summary>Compiles the frame loop's code ahead, on the worker, so the first frame does not wait for it.</summary>
-        static void Prejit(params Type[] types)
-        {
-            const System.Reflection.BindingFlags all = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Static |
-                System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
-            foreach (var t in types)
-                foreach (var m in t.GetMethods(all))
-                {
-                    if (m.IsAbstract || m.ContainsGenericParameters) continue;
-                    try { System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(m.MethodHandle); }
-                    catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException) { }
-                }
         }
 
         void Mark(string what) => _log.Info(Format.Invariant($"start-up: {what} {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start"));
