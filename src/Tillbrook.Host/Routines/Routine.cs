@@ -9,7 +9,7 @@ public sealed class Routine
     internal IEnumerator<Wait> Steps { get; }
     internal Wait Current;
     internal long StartedFrame;
-    internal float ResumeAt;
+    internal double ResumeAt;
     internal bool InList;
 
     /// <summary>True once the routine has run its last step or was stopped.</summary>

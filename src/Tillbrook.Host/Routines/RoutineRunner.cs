@@ -72,8 +72,9 @@ public sealed class RoutineRunner
         switch (w.WaitKind)
         {
             case Wait.Kind.Frame: return frame > r.StartedFrame;
-            case Wait.Kind.Seconds: return frame > r.StartedFrame && _world.Clock.Time >= r.ResumeAt;
-            case Wait.Kind.RealSeconds: return frame > r.StartedFrame && _world.Clock.RealTime >= r.ResumeAt;
+            // A microsecond of slack: a wait of 0.25 s at 60 frames a second ends on the 15th frame, not the 16th.
+            case Wait.Kind.Seconds: return frame > r.StartedFrame && _world.Clock.PreciseTime >= r.ResumeAt - 1e-6;
+            case Wait.Kind.RealSeconds: return frame > r.StartedFrame && _world.Clock.PreciseRealTime >= r.ResumeAt - 1e-6;
             case Wait.Kind.Routine: return w.Inner!.IsDone;
             case Wait.Kind.Until: return w.Condition!();
             default: return true;
@@ -96,8 +97,8 @@ public sealed class RoutineRunner
         if (!more || r.IsDone) { r.IsDone = true; return false; }
         r.Current = r.Steps.Current;
         r.StartedFrame = _world.Clock.FrameCount;
-        if (r.Current.WaitKind == Wait.Kind.Seconds) r.ResumeAt = _world.Clock.Time + r.Current.Amount;
-        else if (r.Current.WaitKind == Wait.Kind.RealSeconds) r.ResumeAt = _world.Clock.RealTime + r.Current.Amount;
+        if (r.Current.WaitKind == Wait.Kind.Seconds) r.ResumeAt = _world.Clock.PreciseTime + r.Current.Amount;
+        else if (r.Current.WaitKind == Wait.Kind.RealSeconds) r.ResumeAt = _world.Clock.PreciseRealTime + r.Current.Amount;
         return true;
     }
 

@@ -29,14 +29,20 @@ public sealed class Clock
         set => _timeScale = value < 0 ? throw new ArgumentOutOfRangeException(nameof(value), "The time scale cannot be negative.") : value;
     }
 
+    // Kept in double so that sums of many frame times stay exact enough for waits to end on the intended frame.
+    double _time, _sinceLoad, _real;
+
     /// <summary>Game seconds since start (scaled).</summary>
-    public float Time { get; private set; }
+    public float Time => (float)_time;
 
     /// <summary>Game seconds since the active scene was loaded (scaled).</summary>
-    public float TimeSinceSceneLoad { get; private set; }
+    public float TimeSinceSceneLoad => (float)_sinceLoad;
 
     /// <summary>Real seconds since start (not scaled).</summary>
-    public float RealTime { get; private set; }
+    public float RealTime => (float)_real;
+
+    internal double PreciseTime => _time;
+    internal double PreciseRealTime => _real;
 
     /// <summary>Frames run since start.</summary>
     public long FrameCount { get; private set; }
@@ -51,9 +57,9 @@ public sealed class Clock
         if (realDelta < 0 || float.IsNaN(realDelta)) realDelta = 0;
         UnscaledDeltaTime = MathF.Min(realDelta, MaximumFrameTime);
         _frameDelta = UnscaledDeltaTime * _timeScale;
-        Time += _frameDelta;
-        TimeSinceSceneLoad += _frameDelta;
-        RealTime += UnscaledDeltaTime;
+        _time += (double)UnscaledDeltaTime * _timeScale;
+        _sinceLoad += (double)UnscaledDeltaTime * _timeScale;
+        _real += UnscaledDeltaTime;
         FrameCount++;
     }
 
@@ -61,5 +67,5 @@ public sealed class Clock
 
     internal void EnterPhysics() => _inPhysics = true;
     internal void LeavePhysics() => _inPhysics = false;
-    internal void SceneLoaded() => TimeSinceSceneLoad = 0;
+    internal void SceneLoaded() => _sinceLoad = 0;
 }

@@ -218,7 +218,7 @@ public sealed partial class World
     public void Destroy(SceneObject obj, float delaySeconds = 0f)
     {
         if (obj.IsDestroyed) return;
-        if (delaySeconds > 0) { _delayed.Add((obj, Clock.Time + delaySeconds)); return; }
+        if (delaySeconds > 0) { _delayed.Add((obj, Clock.PreciseTime + delaySeconds - 1e-6)); return; }
         bool wasActive = obj.ActiveInHierarchy;
         MarkDestroyed(obj, wasActive);
         _destroyQueue.Add(obj);
@@ -244,7 +244,7 @@ public sealed partial class World
     {
         if (_delayed.Count > 0)
         {
-            float now = Clock.Time;
+            double now = Clock.PreciseTime;
             for (int i = _delayed.Count - 1; i >= 0; i--)
             {
                 var (obj, at) = _delayed[i];

@@ -15,7 +15,7 @@ public sealed partial class World
     readonly List<Component> _after = new();
     readonly List<Component> _startQueue = new();
     readonly List<SceneObject> _destroyQueue = new();
-    readonly List<(SceneObject Obj, float At)> _delayed = new();
+    readonly List<(SceneObject Obj, double At)> _delayed = new();
     float _physicsDebt;
     int _batchDepth;
     readonly List<SceneObject> _batchCreated = new();

@@ -51,7 +51,7 @@ public class InputTests
         {
             case Outcome.Send:
                 w.Host.StepUntil(() => globalTouchManager.selectedBase == null, 1);
-                Assert.InRange(w.World.Clock.Time - tapped, keep, keep + 0.02f);
+                Assert.InRange(w.World.Clock.Time - tapped, keep - 1e-4f, keep + 0.02f);
                 var group = Assert.Single(w.Groups());
                 Assert.Equal((from.baseCurrentPopulation + group.troopPower) / 4, group.troopPower);
                 Assert.Same(w[target].Transform, group.destination);

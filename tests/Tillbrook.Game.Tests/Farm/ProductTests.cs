@@ -36,7 +36,7 @@ public sealed class ProductTests
         }
         Assert.InRange(t, 20f, 20.05f);
         Assert.InRange(hidden[0], 15f, 15.05f);
-        Assert.InRange(hidden.Count, 9, 10);
+        Assert.InRange(hidden.Count, 9, 11);
         Assert.All(hidden.Zip(hidden.Skip(1), (a, b) => b - a), gap => Assert.InRange(gap, 0.45f, 0.55f));
     }
 

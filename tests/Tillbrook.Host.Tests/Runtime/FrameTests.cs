@@ -73,6 +73,24 @@ public sealed class FrameTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0.25f, 60, 15)]
+    [InlineData(0.5f, 60, 30)]
+    [InlineData(0.1f, 60, 6)]
+    [InlineData(1f, 30, 30)]
+    public void A_timed_wait_ends_on_the_frame_its_time_is_reached(float seconds, int fps, int frames)
+    {
+        _content.Scene("Main", """[ { "name": "A", "components": [ { "component": "Recorder", "label": "a" } ] } ]""");
+        var host = _content.Host();
+        host.FrameTime = 1f / fps;
+        host.LoadScene("Main").Step();
+        int ran = -1, frame = 0;
+        IEnumerable<Wait> Routine() { yield return Wait.Seconds(seconds); ran = frame; }
+        host.Get<Recorder>("A").StartRoutine(Routine());
+        while (ran < 0 && frame < 10 * frames) { frame++; host.Step(); }
+        Assert.Equal(frames, ran);
+    }
+
+    [Theory]
     [InlineData(0f)]
     [InlineData(0.001f)]
     public void A_tiny_or_zero_time_scale_holds_game_time_and_timed_waits(float scale)
