@@ -117,6 +117,32 @@ public class PulseAnimatorTests
         Assert.InRange(rises, 3, 4); // one cycle is about 1.97 s
     }
 
+    [Theory]
+    [InlineData(typeof(SizeAnimator), 15f)]
+    [InlineData(typeof(SizeAnimator1), 6f)]
+    [InlineData(typeof(SizeAnimator2), 10f)]
+    public void A_running_pulse_allocates_nothing_over_several_cycles(Type type, float seconds)
+    {
+        var host = WidgetFixture.Host();
+        var o = host.Make("Pulsing");
+        o.AddComponent((Component)Activator.CreateInstance(type)!);
+        host.StepSeconds(seconds); // capture and the first cycles: the stepping routine exists, the code has run
+        float low = float.MaxValue, high = 0;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < (int)(seconds * 60); i++)
+        {
+            host.World.RunFrame(host.FrameTime);
+            low = MathF.Min(low, o.Transform.LocalScale.Y);
+            high = MathF.Max(high, o.Transform.LocalScale.Y);
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(1f, low);
+        Assert.True(high > 1.09f, $"it kept pulsing (highest {high})");
+    }
+
     [Fact]
     public void An_object_deactivated_mid_cycle_pulses_again_from_its_rest_size_when_reactivated()
     {
