@@ -32,7 +32,6 @@ public sealed class SceneIndex
 
     internal void Renamed(SceneObject o, string oldName) { Bucket(_byName, oldName).Remove(o); Bucket(_byName, o.Name).Add(o); }
     internal void Retagged(SceneObject o, string oldTag) { Bucket(_byTag, oldTag).Remove(o); Bucket(_byTag, o.Tag).Add(o); }
-    internal void HierarchyChanged(SceneObject o) { }
 
     internal void AddRenderer(Renderer r) => Renderers.Add(r);
     internal void RemoveRenderer(Renderer r) => Renderers.Remove(r);

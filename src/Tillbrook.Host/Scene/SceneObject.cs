@@ -113,7 +113,6 @@ public sealed class SceneObject
 
     public bool CompareTag(string tag) => _tag == tag;
 
-    internal void OnParentChanged() => World?.Index.HierarchyChanged(this);
 
     public Vector3 Position { get => Transform.Position; set => Transform.Position = value; }
 

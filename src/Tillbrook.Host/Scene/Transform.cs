@@ -108,7 +108,6 @@ public sealed class Transform
             var ps = parent?.LossyScale ?? Vector3.One;
             LocalScale = new Vector3(Safe(worldScale.X, ps.X), Safe(worldScale.Y, ps.Y), Safe(worldScale.Z, ps.Z));
         }
-        Owner.OnParentChanged();
     }
 
     static float Safe(float a, float b) => b == 0 ? a : a / b;
