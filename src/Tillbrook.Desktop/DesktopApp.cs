@@ -107,6 +107,7 @@ public static class DesktopApp
                 {
                     Mark("first frame drawn");
                     baker.StartRest();
+                    ThreadPool.QueueUserWorkItem(_ => baker.PruneCache(_world.Content.Assets));
                 }
                 if (_cl.Frames is int n && _frames >= n) break;
             }
@@ -129,7 +130,6 @@ public static class DesktopApp
             var first = _cl.Scene ?? (content.SceneNames.Count > 0 ? content.SceneNames[0] : "Launcher");
             world.Scenes.LoadNow(first);
             baker.StartFirst(world.Index.Renderers.Select(r => r.SharedMaterial?.MainTexture).OfType<Texture>());
-            ThreadPool.QueueUserWorkItem(_ => baker.PruneCache(content.Assets));
             return new Loaded(world, content, baker);
         }
 
