@@ -17,7 +17,10 @@ public sealed class AudioMixer
 
     public IAudioBackend? Backend { get; set; }
 
-    /// <summary>Every sound started, in order (kept for tests; cleared by whoever reads it).</summary>
+    /// <summary>Keep a record of every sound started in <see cref="Played"/> (the test host does; a long game must not).</summary>
+    public bool RecordPlayed { get; set; }
+
+    /// <summary>Every sound started, in order, while <see cref="RecordPlayed"/> is on.</summary>
     public List<PlayedSound> Played { get; } = new();
 
     /// <summary>Global volume 0..1 applied to every source that does not ignore it.</summary>
@@ -39,7 +42,7 @@ public sealed class AudioMixer
 
     internal void Started(AudioSource s)
     {
-        Played.Add(new PlayedSound(s.Clip!.Name, s.Volume, s.Loop, s.Owner.Name));
+        if (RecordPlayed) Played.Add(new PlayedSound(s.Clip!.Name, s.Volume, s.Loop, s.Owner.Name));
         _pending.Add((0, s, s.Clip, s.Volume, default));
     }
 
@@ -47,7 +50,7 @@ public sealed class AudioMixer
 
     internal void OneShot(SoundClip clip, float volume, bool ignoreGlobal, Vector3 position)
     {
-        Played.Add(new PlayedSound(clip.Name, volume, false, "(one-shot)"));
+        if (RecordPlayed) Played.Add(new PlayedSound(clip.Name, volume, false, "(one-shot)"));
         _pending.Add((2, null, clip, volume, position));
     }
 

@@ -97,7 +97,6 @@ public sealed class SceneDirector
     {
         _world.Audio.StopAllOnSceneChange();
         _world.ClearScene();
-        _world.Routines.RemoveFinished();
         try
         {
             var file = preRead ?? _world.Content.ReadScene(name);

@@ -26,6 +26,7 @@ public sealed class TestHost
         Store = store ?? ProgressStore.InMemory(w => log.Warning(w));
         World = new World(content ?? SharedContent, Store, new RandomSource(seed), log) { InputSource = _input };
         World.Clock.UtcNowSource = () => UtcNow;
+        World.Audio.RecordPlayed = true;
     }
 
     /// <summary>The repository's content folder with the game scripts, read once per test run.</summary>
