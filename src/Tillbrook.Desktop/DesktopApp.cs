@@ -133,7 +133,7 @@ public static class DesktopApp
             var baker = new AssetBaker(content.Assets, _log, Path.Combine(_dataDir, "cache", "pictures"));
             var first = _cl.Scene ?? (content.SceneNames.Count > 0 ? content.SceneNames[0] : "Launcher");
             world.Scenes.LoadNow(first);
-            baker.StartFirst(world.Index.Renderers.Select(r => r.SharedMaterial?.MainTexture).OfType<Texture>());
+            baker.Prepare(SceneTextures.Of(world));
             return new Loaded(world, content, baker);
         }
 
