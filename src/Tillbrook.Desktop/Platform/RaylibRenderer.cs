@@ -42,6 +42,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _locUv = Raylib.GetShaderLocation(_lit, "uvTransform");
         _meshMaterial = Raylib.LoadMaterialDefault();
         _meshMaterial.Shader = _lit;
+        var gpu = GraphicsInfo.Check(out var software);
+        log.Info($"graphics: {gpu}, {GraphicsInfo.Samples()} samples per pixel{(software ? " (software renderer: no multisampling)" : "")}");
     }
 
     /// <summary>Draws the frame's picture (between the window's begin and end of drawing).</summary>
