@@ -69,6 +69,12 @@ public static class DesktopApp
             Raylib.SetTraceLogLevel(_cl.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
             Raylib.SetConfigFlags(GraphicsInfo.WindowFlags());
             Raylib.InitWindow(1280, 720, "Tillbrook");
+            if (!Raylib.IsWindowReady())
+            {
+                // Drawing into a window that did not open crashes the window library: stop here instead.
+                Console.Error.WriteLine("tillbrook: could not open a window on the display (is DISPLAY right?)");
+                return 2;
+            }
             Raylib.SetWindowMinSize(640, 360);
             Raylib.SetExitKey(KeyboardKey.Null);
             // The loop holds its own rate (FramePacer), so that it knows each frame's work time.
