@@ -33,7 +33,7 @@ pids=()
 for t in "${targets[@]}"; do
   mkdir -p "$work/findings"
   afl-fuzz -i "$work/seeds/$t" -o "$work/findings/$t" -V "$seconds" -t 10000 -m none \
-    -- dotnet "$bin/Tillbrook.Fuzz.dll" "$t" > "$work/$t.log" 2>&1 &
+    -- dotnet "$bin/Tillbrook.Fuzz.dll" "$t" "$PWD/content" > "$work/$t.log" 2>&1 &
   pids+=($!)
 done
 status=0
@@ -58,7 +58,7 @@ for i in "${!targets[@]}"; do
   fi
   if [ ${#crashes[@]} -gt 0 ]; then
     echo "fuzz: $t: ${#crashes[@]} crashing input(s) in $work/findings/$t/default/crashes; the first one replayed:" >&2
-    dotnet "$bin/Tillbrook.Fuzz.dll" "$t" < "${crashes[0]}" 2>&1 | head -n 30 >&2 || true
+    dotnet "$bin/Tillbrook.Fuzz.dll" "$t" "$PWD/content" < "${crashes[0]}" 2>&1 | head -n 30 >&2 || true
     status=1
   fi
 done

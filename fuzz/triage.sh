@@ -7,7 +7,7 @@ t=${1:?scene or store}
 work=${FUZZ_WORK:-fuzz/work}
 for f in "$work/findings/$t/default/crashes/"id:*; do
   [ -e "$f" ] || continue
-  dotnet "$work/bin/Tillbrook.Fuzz.dll" "$t" < "$f" 2>&1 |
+  dotnet "$work/bin/Tillbrook.Fuzz.dll" "$t" "$PWD/content" < "$f" 2>&1 |
     awk '/^Unhandled exception/ { sub(/^Unhandled exception\. /, ""); sub(/:.*/, ""); e = $0 }
          /^   at Tillbrook/ && !w { w = $2 }
          END { print e " at " w }'

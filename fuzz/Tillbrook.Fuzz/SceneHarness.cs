@@ -10,8 +10,12 @@ namespace Tillbrook.Fuzz;
 public sealed class SceneHarness
 {
     const string SceneName = "Fuzz";
+    readonly string _contentRoot;
     World? _world;
     string _scenePath = "";
+
+    /// <param name="contentRoot">The content folder to copy (found from the program's folder when not given).</param>
+    public SceneHarness(string contentRoot) { _contentRoot = Path.GetFullPath(contentRoot); }
 
     public void Run(Stream input)
     {
@@ -24,7 +28,7 @@ public sealed class SceneHarness
     void SetUp()
     {
         var root = Path.Combine(Path.GetTempPath(), $"tillbrook-fuzz-content-{Environment.ProcessId}");
-        CopyContent(ContentLibrary.FindRoot(), root);
+        CopyContent(_contentRoot, root);
         _scenePath = Path.Combine(root, "scenes", SceneName + ".json");
         File.WriteAllText(_scenePath, """{ "version": 1, "name": "Fuzz", "objects": [] }""");
         var content = new ContentLibrary(root, ContentLibrary.DefaultScriptAssemblies());
