@@ -127,7 +127,9 @@ public static class DesktopApp
             var store = new ProgressStore(Path.Combine(_dataDir, "progress.store"), w => _log.Warning(w));
             var world = new World(content, store, new RandomSource(_cl.Seed ?? Environment.TickCount), _log);
             var baker = new AssetBaker(content.Assets, _log, Path.Combine(_dataDir, "cache", "pictures"));
-            var first = _cl.Scene ?? (content.SceneNames.Count > 0 ? content.SceneNames[0] : "Launcher");
+            // The program opens on the launcher wherever it stands in the scene list (the list starts with the
+            // strategy menus, which take the menu music by their place in it).
+            var first = _cl.Scene ?? (content.HasScene("Launcher") || content.SceneNames.Count == 0 ? "Launcher" : content.SceneNames[0]);
             world.Scenes.LoadNow(first);
             baker.StartFirst(world.Index.Renderers.Select(r => r.SharedMaterial?.MainTexture).OfType<Texture>());
             return new Loaded(world, content, baker);
