@@ -167,7 +167,9 @@ public static class DesktopApp
             var content = new ContentLibrary(ContentLibrary.FindRoot(), ContentLibrary.DefaultScriptAssemblies());
             var world = new World(content, _store, new RandomSource(_cl.Seed ?? Environment.TickCount), _log);
             var baker = new AssetBaker(content.Assets, _log, Path.Combine(_dataDir, "cache", "pictures"));
-            var first = _cl.Scene ?? (content.SceneNames.Count > 0 ? content.SceneNames[0] : "Launcher");
+            // The program opens on the launcher wherever it stands in the scene list (the list starts with the
+            // strategy menus, which take the menu music by their place in it).
+            var first = _cl.Scene ?? (content.HasScene("Launcher") || content.SceneNames.Count == 0 ? "Launcher" : content.SceneNames[0]);
             world.Scenes.LoadNow(first);
             baker.Prepare(SceneTextures.Of(world));
             return new Loaded(world, content, baker);

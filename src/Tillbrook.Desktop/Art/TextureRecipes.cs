@@ -38,6 +38,7 @@ public static class TextureRecipes
         FarmArt.Register,
         OpponentsArt.Register,
         BattleArt.Register,
+        ProgressionArt.Register,
     ];
 
     private static readonly TextureRecipeBook Book = Build();
