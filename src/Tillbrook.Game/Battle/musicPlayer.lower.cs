@@ -27,8 +27,7 @@ public sealed class musicPlayer : Component
     {
         if (_audio == null) return;
         bool wanted = globalSoundPlayFlag && Array.IndexOf(MenuScenes, Scenes.ActiveSceneName) >= 0;
-        if (_audio.Enabled == wanted) return;
-        _audio.Enabled = wanted;
+        if (_audio.Enabled != wanted) _audio.Enabled = wanted;
         // A source enabled again starts its music from the top, as a fresh menu visit.
         if (wanted && _audio.Clip != null && !_audio.IsPlaying) _audio.Play();
     }

@@ -23,7 +23,16 @@ public sealed class sirenPlaneManager : Component
     public SceneObject? bannerText;
 
     /// <summary>Banner centres to try, in order (world x and z; the first clear one is taken).</summary>
-    public Vector2[] bannerSpots = [new(0f, 3.78f), new(0f, -3.95f), new(0f, 1.0f), new(0f, -1.0f)];
+    public Vector2[] bannerSpots = spotGrid([3.78f, -3.95f, 2.4f, -2.4f, 1.0f, -1.0f, 0f], [0f, -3f, 3f, -5.5f, 5.5f]);
+
+    /// <summary>Every row (z) with every column (x), rows first: the top and bottom of the map are tried first.</summary>
+    static Vector2[] spotGrid(float[] rows, float[] columns)
+    {
+        var spots = new Vector2[rows.Length * columns.Length];
+        for (int r = 0; r < rows.Length; r++)
+            for (int c = 0; c < columns.Length; c++) spots[r * columns.Length + c] = new Vector2(columns[c], rows[r]);
+        return spots;
+    }
 
     public override void OnFirstFrame()
     {

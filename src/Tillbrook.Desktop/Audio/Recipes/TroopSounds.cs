@@ -3,53 +3,15 @@ using Tillbrook.Desktop.Art;
 namespace Tillbrook.Desktop.Audio.Recipes;
 
 /// <summary>
-/// Sounds of the troop groups on the move: seamless engine loops for tanks and planes, kept soft because many
-/// groups hum at once, and short radio-bugle taunts that a player's group calls out as it sets off.
+/// The short radio-bugle taunts that a player's troop group calls out as it sets off. (The groups' engine hums are
+/// the propeller drone recipe at lower pitches and volumes.)
 /// </summary>
 public static class TroopSounds
 {
     /// <summary>Adds the family's recipes.</summary>
     public static void Register(SoundRecipeBook book)
     {
-        book.Add("battle_engine_tank", TankEngine);
-        book.Add("battle_engine_plane", PlaneEngine);
         book.Add("battle_taunt", Taunt);
-    }
-
-    /// <summary>
-    /// A diesel rumble with the clatter of tracks: a low pulse throbbing at the firing rate over filtered noise
-    /// ticking with the track links. Every rate is a whole number of cycles per loop.
-    /// </summary>
-    private static float[] TankEngine(float seconds, int sampleRate, RecipeArgs args)
-    {
-        var b = new SoundBuffer(SoundBuffer.SampleCount(seconds, sampleRate), sampleRate, loop: true);
-        var length = b.Seconds;
-        float Whole(float hz) => MathF.Max(1, MathF.Round(hz * length)) / length;
-        var held = new Adsr(0, 0, 1, 0);
-        var pitch = Whole(args.Float("pitch", 46));
-        var firing = Whole(args.Float("firing", 11));
-        var links = Whole(args.Float("links", 7));
-        b.Add(new Tone(Waveform.Square, pitch, length) { Volume = 0.5f, Duty = 0.3f, Envelope = held, TremoloDepth = 0.6f, TremoloRate = firing }, 0);
-        b.Add(new Tone(Waveform.Triangle, Whole(pitch * 0.5f), length) { Volume = 0.55f, Envelope = held, TremoloDepth = 0.3f, TremoloRate = firing }, 0);
-        b.Add(new Tone(Waveform.Noise, 2400, length) { Volume = 0.35f, Envelope = held, TremoloDepth = 0.95f, TremoloRate = links, HighPass = 900, Seed = 13 }, 0);
-        b.LowPass(1500);
-        return b.Finish(args.Float("peak", 0.22f));
-    }
-
-    /// <summary>A small propeller plane: a buzzing saw chopped by the blades, higher and smoother than the wave drone.</summary>
-    private static float[] PlaneEngine(float seconds, int sampleRate, RecipeArgs args)
-    {
-        var b = new SoundBuffer(SoundBuffer.SampleCount(seconds, sampleRate), sampleRate, loop: true);
-        var length = b.Seconds;
-        float Whole(float hz) => MathF.Max(1, MathF.Round(hz * length)) / length;
-        var held = new Adsr(0, 0, 1, 0);
-        var engine = Whole(args.Float("pitch", 128));
-        var chop = Whole(args.Float("blades", 32));
-        b.Add(new Tone(Waveform.Saw, engine, length) { Volume = 0.45f, Envelope = held, TremoloDepth = 0.4f, TremoloRate = chop }, 0);
-        b.Add(new Tone(Waveform.Triangle, Whole(engine * 1.5f), length) { Volume = 0.3f, Envelope = held, TremoloDepth = 0.3f, TremoloRate = chop }, 0);
-        b.Add(new Tone(Waveform.Noise, 3000, length) { Volume = 0.2f, Envelope = held, TremoloDepth = 0.6f, TremoloRate = chop, HighPass = 1200, Seed = 17 }, 0);
-        b.LowPass(2000);
-        return b.Finish(args.Float("peak", 0.2f));
     }
 
     /// <summary>
