@@ -39,6 +39,7 @@ public static class TextureRecipes
         OpponentsArt.Register,
         BattleArt.Register,
         ProgressionArt.Register,
+        HudArt.Register,
     ];
 
     private static readonly TextureRecipeBook Book = Build();
