@@ -36,6 +36,7 @@ public static class TextureRecipes
         FarmArt.Register,
         OpponentsArt.Register,
         BattleArt.Register,
+        PowerupArt.Register,
     ];
 
     private static readonly TextureRecipeBook Book = Build();
