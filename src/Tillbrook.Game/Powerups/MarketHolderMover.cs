@@ -59,9 +59,12 @@ public sealed class MarketHolderMover : Component
     /// <summary>Up and down arrows (and the wheel) step one item; only at rest, so a glide is never cut short.</summary>
     public void moveByKeyboard()
     {
-        if (Input.GetKeyUp(Key.Up)) z += ItemStep;
-        if (Input.GetKeyUp(Key.Down)) z -= ItemStep;
-        if (canSlide && !sliding && Input.MouseWheel != 0f) z = Math.Clamp(z + (Input.MouseWheel < 0f ? ItemStep : -ItemStep), FirstItem, LastItem);
+        float before = z, after = before;
+        if (Input.GetKeyUp(Key.Up)) after += ItemStep;
+        if (Input.GetKeyUp(Key.Down)) after -= ItemStep;
+        if (canSlide && !sliding && Input.MouseWheel != 0f) after += Input.MouseWheel < 0f ? ItemStep : -ItemStep;
+        // Held inside the ends here as well, so a step past the last item is never drawn.
+        if (after != before) z = Math.Clamp(after, FirstItem, LastItem);
     }
 
     /// <summary>Drags the column while a finger (or the held mouse) is on the strip; starts the glide when it lets go.</summary>
