@@ -40,6 +40,7 @@ public static class TextureRecipes
         BattleArt.Register,
         ProgressionArt.Register,
         HudArt.Register,
+        PowerupArt.Register,
     ];
 
     private static readonly TextureRecipeBook Book = Build();

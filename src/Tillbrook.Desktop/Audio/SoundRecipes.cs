@@ -38,6 +38,7 @@ public static class SoundRecipes
         OpponentsSounds.Register,
         BattleSounds.Register,
         TroopSounds.Register,
+        PowerupSounds.Register,
     ];
 
     private static readonly SoundRecipeBook Book = Build();
