@@ -3,24 +3,25 @@ namespace Tillbrook.Balance;
 /// <summary>A battle of the report: campaign level number (0 for a fixed battle), scene and gold time in seconds.</summary>
 public sealed record Level(int Number, string Label, string Scene, int GoldTime);
 
+/// <summary>The battles the report plays; the campaign's gold times match the level selection's buttons.</summary>
 public static class Levels
 {
     public static readonly Level[] All =
     [
-        new(1, "Level 1", "campaign_One_level_01-gx", 60),
-        new(2, "Level 2", "campaign_One_level_02-gx", 90),
-        new(3, "Level 3", "campaign_One_level_03-gx", 120),
-        new(4, "Level 4", "campaign_One_level_04-gx", 150),
-        new(5, "Level 5", "campaign_One_level_05-gx", 160),
-        new(6, "Level 6", "campaign_One_level_06-gx", 180),
-        new(7, "Level 7", "campaign_One_level_07-gx", 200),
-        new(8, "Level 8", "campaign_One_level_08-gx", 220),
-        new(9, "Level 9", "campaign_One_level_09-gx", 240),
-        new(10, "Level 10", "campaign_One_level_10-gx", 270),
-        new(0, "Skirmish 4", "skirmish-04-gx", 240),
-        new(0, "Skirmish 5", "skirmish-05-gx", 200),
-        new(0, "Ground War", "campaign_One_level_18", 240),
-        new(0, "Lone Stand", "campaign_One_level_19", 240),
-        new(0, "The Siege", "campaign_One_level_10 mamluk-gx", 300),
+        new(1, "1 · First Orders", "campaign_One_level_01-gx", 50),
+        new(2, "2 · Wings over the Dunes", "campaign_One_level_02-gx", 75),
+        new(3, "3 · Sirens at Dusk", "campaign_One_level_03-gx", 125),
+        new(4, "4 · Stone Walls", "campaign_One_level_04-gx", 130),
+        new(5, "5 · The Third Flag", "campaign_One_level_05-gx", 135),
+        new(6, "6 · Supply Drop", "campaign_One_level_06-gx", 160),
+        new(7, "7 · The Long Front", "campaign_One_level_07-gx", 180),
+        new(8, "8 · Crossfire", "campaign_One_level_08-gx", 225),
+        new(9, "9 · Behind the Lines", "campaign_One_level_09-gx", 235),
+        new(10, "10 · Final Offensive", "campaign_One_level_10-gx", 285),
+        new(0, "Three Kingdoms", "skirmish-04-gx", 115),
+        new(0, "Sky Archipelago", "skirmish-05-gx", 70),
+        new(0, "Ground War", "campaign_One_level_18", 95),
+        new(0, "Lone Stand", "campaign_One_level_19", 155),
+        new(0, "The Siege", "campaign_One_level_10 mamluk-gx", 280),
     ];
 }

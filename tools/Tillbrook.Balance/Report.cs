@@ -50,6 +50,19 @@ public static class Report
         return misses;
     }
 
+    /// <summary>From each level to the next, the median win time or the number of losses does not fall.</summary>
+    public static bool Rises(List<BalanceRow> campaign)
+    {
+        for (int i = 1; i < campaign.Count; i++)
+        {
+            var (a, b) = (campaign[i - 1], campaign[i]);
+            bool slower = (b.MedianWin ?? float.MaxValue) >= (a.MedianWin ?? float.MaxValue);
+            bool harder = b.Scripted.Count - b.Wins > a.Scripted.Count - a.Wins;
+            if (!slower && !harder) return false;
+        }
+        return true;
+    }
+
     public static string Markdown(List<BalanceRow> rows, int seeds)
     {
         var sb = new StringBuilder();
@@ -71,6 +84,14 @@ public static class Report
                 $"| {r.Level.Label} | `{r.Level.Scene}` | {r.Wins}/{r.Scripted.Count} | {Time(r.MedianWin)} | {Time(r.BestWin)} | {Time(r.Level.GoldTime)} | {r.PassiveQuickLosses}/{r.Passive.Count} | {Time(r.PassiveMedian)} | {(misses.Count == 0 ? "held" : string.Join("; ", misses))} |"));
         }
         sb.AppendLine();
+        var campaign = rows.Where(r => r.Level.Number > 0).OrderBy(r => r.Level.Number).ToList();
+        if (campaign.Count > 1)
+        {
+            sb.AppendLine("Difficulty along the campaign (median win time, losses): " + string.Join(" → ", campaign.Select(r =>
+                string.Create(CultureInfo.InvariantCulture, $"{Time(r.MedianWin)} ({r.Scripted.Count - r.Wins})"))) + ".");
+            sb.AppendLine(Rises(campaign) ? "The median win time or the loss count rises from each level to the next." : "**The difficulty does not rise at every step.**");
+            sb.AppendLine();
+        }
         sb.AppendLine("Aims: the scripted player wins on most seeds; its best time is within the gold time; its median is no less than");
         sb.AppendLine("half the gold time; its median win time or loss rate grows from level 1 to 10; from level 3 on a passive player");
         sb.AppendLine("loses within six minutes on most seeds (fixed battles are held to the first three aims).");
