@@ -3,8 +3,8 @@ using System.Globalization;
 using Tillbrook.Balance;
 
 // Plays every campaign level and fixed battle on a set of seeds, with the scripted player and with a passive one,
-// and writes the table to docs/balance.md. Options: --seeds N (default 12), --only SCENE (one battle, no file).
-int seeds = 12;
+// and writes the table to docs/balance.md. Options: --seeds N (default 20), --only SCENE (one battle, no file).
+int seeds = 20;
 string? only = null;
 for (int i = 0; i < args.Length; i++)
 {
@@ -32,8 +32,8 @@ foreach (var level in battles)
     var passive = new List<BattleResult>();
     for (int seed = 1; seed <= seeds; seed++)
     {
-        scripted.Add(BattleRun.Play(level.Scene, seed, scripted: true, Report.ScriptedLimit));
-        passive.Add(BattleRun.Play(level.Scene, seed, scripted: false, Report.PassiveLimit));
+        scripted.Add(BattleRun.Play(level.Scene, seed, scripted: true, Report.ScriptedLimit, level.Bonuses));
+        passive.Add(BattleRun.Play(level.Scene, seed, scripted: false, Report.PassiveLimit, level.Bonuses));
     }
     var row = new BalanceRow(level, scripted, passive);
     rows.Add(row);

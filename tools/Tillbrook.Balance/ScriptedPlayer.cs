@@ -27,11 +27,12 @@ public sealed class ScriptedPlayer
     /// <summary>Sends made so far.</summary>
     public int Sends { get; private set; }
 
-    /// <summary>One turn: at most one order (one to three sends), then a short pause.</summary>
+    /// <summary>One turn: a power-up when its moment has come, at most one order (one to three sends), then a short pause.</summary>
     public void Act()
     {
         if (!gameManager.GameIsFinished && globalTouchManager.selectedBase == null)
         {
+            UsePowerUps();
             var plan = Plan();
             foreach (var (from, to, full) in plan)
             {
@@ -154,6 +155,63 @@ public sealed class ScriptedPlayer
             at = w.Position;
         }
         return length / TroopSpeed;
+    }
+
+    /// <summary>
+    /// Spends the loadout's power-ups once each: a spy at once, the others from the 25th second on, a reinforcement,
+    /// fortification or growth on the own base most exposed to the fighting, a grow preventer on the largest hostile
+    /// base and a fortify breaker on the most fortified one (marked with a tap first).
+    /// </summary>
+    void UsePowerUps()
+    {
+        float time = _host.World.Clock.TimeSinceSceneLoad;
+        for (int slot = 0; slot < 3; slot++)
+        {
+            int id = _host.Store.GetInt("levelToLoadBonus_" + slot);
+            var button = _host.World.FindIncludingInactive("SpecialBtn_" + slot);
+            if (id == 0 || button == null || !button.ActiveInHierarchy || button.GetComponent<Collider>() is not { Enabled: true }) continue;
+            if (id is 1 or 2) { _host.Tap(button).Step(TapGap); continue; }
+            if (time < 25) continue;
+
+            var bases = _host.World.FindAllWithTag("Base").Select(b => b.GetComponent<baseManager>()!).ToList();
+            if (id is 9 or 10)
+            {
+                var hostile = bases.Where(b => b.baseAlliance is Side.enemy or Side.outlander).ToList();
+                var mark = id == 9
+                    ? hostile.OrderByDescending(b => b.baseCapacity).ThenByDescending(b => b.baseCurrentPopulation).FirstOrDefault()
+                    : hostile.OrderByDescending(b => b.baseFortification).ThenByDescending(b => b.baseCurrentPopulation).FirstOrDefault();
+                if (mark == null) continue;
+                _host.Tap(mark.Owner).Step(TapGap);
+                _host.Tap(button).Step(TapGap);
+                continue;
+            }
+
+            var front = bases.Where(b => b.baseAlliance == Side.captured)
+                .OrderByDescending(b => Exposure(b, bases)).ThenByDescending(b => b.baseCurrentPopulation).FirstOrDefault();
+            if (front == null) continue;
+            _host.Tap(front.Owner).Step(TapGap);
+            if (globalTouchManager.selectedBase != front.Owner) continue;
+            _host.Tap(button).Step(TapGap);
+            ClearSelection(bases);
+        }
+    }
+
+    /// <summary>Taps the open ground farthest from every base, which clears the selection.</summary>
+    void ClearSelection(List<baseManager> bases)
+    {
+        var spot = Vector3.Zero;
+        float widest = -1;
+        for (float x = -6f; x <= 6f; x += 0.5f)
+        {
+            for (float z = -3f; z <= 3f; z += 0.5f)
+            {
+                var p = new Vector3(x, 0, z);
+                float gap = bases.Min(b => Vector2.Distance(new(b.Transform.Position.X, b.Transform.Position.Z), new(x, z)));
+                if (gap > widest) { widest = gap; spot = p; }
+            }
+        }
+        var screen = _host.World.MainCamera!.WorldToScreenPoint(spot);
+        _host.TapAt(new Vector2(screen.X, screen.Y)).Step(TapGap);
     }
 
     /// <summary>Selects <paramref name="from"/> (a quarter, or all with a second tap) and taps the target.</summary>
