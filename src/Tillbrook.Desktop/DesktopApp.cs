@@ -108,7 +108,8 @@ public static class DesktopApp
             Raylib.InitWindow(1280, 720, "Tillbrook");
             Raylib.SetWindowMinSize(640, 360);
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(60);
+            // The loop holds its own rate (FramePacer), so that it knows each frame's work time.
+            Raylib.SetTargetFPS(0);
             Mark("window open");
 
             Loaded loaded;
@@ -134,6 +135,7 @@ public static class DesktopApp
             Preload();
             Mark("first scene's pictures ready");
 
+            var pacer = new FramePacer(60);
             while (!Raylib.WindowShouldClose() && !_world.Scenes.QuitRequested)
             {
                 _world.RunFrame(Raylib.GetFrameTime());
@@ -147,10 +149,12 @@ public static class DesktopApp
                     ThreadPool.QueueUserWorkItem(_ => baker.PruneCache(_world.Content.Assets));
                 }
                 if (_cl.Frames is int n && _frames >= n) break;
+                pacer.FrameDone();
             }
             if (_screenshot != null && !_shotTaken) Draw(_world);
 
             _world.Store.Save();
+            _log.Info(pacer.Summary());
             _log.Info("quit");
             _renderer.Dispose();
             _audio?.Dispose();
@@ -163,9 +167,11 @@ public static class DesktopApp
             var content = new ContentLibrary(ContentLibrary.FindRoot(), ContentLibrary.DefaultScriptAssemblies());
             var world = new World(content, _store, new RandomSource(_cl.Seed ?? Environment.TickCount), _log);
             var baker = new AssetBaker(content.Assets, _log, Path.Combine(_dataDir, "cache", "pictures"));
-            var first = _cl.Scene ?? (content.SceneNames.Count > 0 ? content.SceneNames[0] : "Launcher");
+            // The program opens on the launcher wherever it stands in the scene list (the list starts with the
+            // strategy menus, which take the menu music by their place in it).
+            var first = _cl.Scene ?? (content.HasScene("Launcher") || content.SceneNames.Count == 0 ? "Launcher" : content.SceneNames[0]);
             world.Scenes.LoadNow(first);
-            baker.StartFirst(world.Index.Renderers.Select(r => r.SharedMaterial?.MainTexture).OfType<Texture>());
+            baker.Prepare(SceneTextures.Of(world));
             return new Loaded(world, content, baker);
         }
 

@@ -37,6 +37,7 @@ public static class SoundRecipes
         Music.Register,
         OpponentsSounds.Register,
         BattleSounds.Register,
+        TroopSounds.Register,
     ];
 
     private static readonly SoundRecipeBook Book = Build();

@@ -272,6 +272,8 @@ public sealed class ProgressStore
             File.Delete(_newBackupPath);
             StoreFiles.LinkOrCopy(FilePath, _newBackupPath);
             File.Move(_newBackupPath, _backupPath, overwrite: true);
+            // A rename between two names of one file does nothing: the backup already was this file.
+            TryDelete(_newBackupPath);
         }
         File.Move(_tempPath, FilePath, overwrite: true);
         StoreFiles.FlushFolder(folder);
