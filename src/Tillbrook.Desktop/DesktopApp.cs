@@ -48,6 +48,7 @@ public static class DesktopApp
         World _world = null!;
         RaylibRenderer _renderer = null!;
         RaylibAudio? _audio;
+        readonly FrameCapture _capture = new();
         bool _shotTaken;
         string? _pendingShot;
         long _frames;
@@ -126,11 +127,27 @@ public static class DesktopApp
             var content = new ContentLibrary(ContentLibrary.FindRoot(), ContentLibrary.DefaultScriptAssemblies());
             var store = new ProgressStore(Path.Combine(_dataDir, "progress.store"), w => _log.Warning(w));
             var world = new World(content, store, new RandomSource(_cl.Seed ?? Environment.TickCount), _log);
+            SetUpServices(world);
             var baker = new AssetBaker(content.Assets, _log, Path.Combine(_dataDir, "cache", "pictures"));
             var first = _cl.Scene ?? (content.SceneNames.Count > 0 ? content.SceneNames[0] : "Launcher");
             world.Scenes.LoadNow(first);
             baker.StartFirst(world.Index.Renderers.Select(r => r.SharedMaterial?.MainTexture).OfType<Texture>());
             return new Loaded(world, content, baker);
+        }
+
+        void SetUpServices(World world)
+        {
+            var services = world.Services;
+            services.DataFolder = _dataDir;
+            SettingsFile.Apply(_dataDir, services.Settings, _log);
+            if (_cl.NoAds) services.Settings.AdsEnabled = false;
+            services.Settings.DevKeys = _cl.Dev;
+            if (!services.Settings.AdsEnabled) _log.Info("ads are off: no ad ready, platform not supported");
+            var opener = new SystemOpener(_log, services.Notices);
+            services.UrlOpener = opener;
+            services.FileManager = opener;
+            services.Clipboard = new DesktopClipboard();
+            services.ScreenCapture = _capture;
         }
 
         void Mark(string what) => _log.Info(Format.Invariant($"start-up: {what} {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start"));
@@ -155,6 +172,11 @@ public static class DesktopApp
             _frames++;
             Raylib.BeginDrawing();
             _renderer.Draw(w);
+            while (_capture.Next() is { } capture)
+            {
+                Rlgl.DrawRenderBatchActive();
+                SaveScreen(capture);
+            }
             if (_pendingShot != null)
             {
                 Rlgl.DrawRenderBatchActive();
