@@ -58,6 +58,12 @@ public sealed class GameController : Component
     public SoundClip? buySfx;
     public SoundClip? levelWonSfx;
 
+    /// <summary>Played when the clock runs out.</summary>
+    public SoundClip? levelLostSfx;
+
+    /// <summary>Shown on the finish plane of a lost level ("Time is up!").</summary>
+    public SceneObject? lostCaption;
+
     // ---- state ----
     public float gameTime;
     public int seconds;
@@ -267,6 +273,8 @@ public sealed class GameController : Component
         finishPlane?.SetActive(true);
         int status = gameIsWon ? 0 : 1;
         if (levelStatus != null && status < statusImages.Length) levelStatus.Material.MainTexture = statusImages[status];
+        lostCaption?.SetActive(!gameIsWon);
+        if (!gameIsWon) playSfx(levelLostSfx);
         int level = convertToInt(Scenes.ActiveSceneName);
         SetText(levelName, "Level " + level);
         SetText(yourTime, formatTime((int)gameTime));
