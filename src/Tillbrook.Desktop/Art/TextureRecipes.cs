@@ -36,6 +36,7 @@ public static class TextureRecipes
         UiArt.Register,
         SideGameArt.Register,
         FarmArt.Register,
+        FarmMetaArt.Register,
         OpponentsArt.Register,
         BattleArt.Register,
         ProgressionArt.Register,

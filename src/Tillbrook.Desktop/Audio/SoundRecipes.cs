@@ -34,6 +34,7 @@ public static class SoundRecipes
         UiSounds.Register,
         SideGameSounds.Register,
         FarmSounds.Register,
+        FarmMetaSounds.Register,
         Music.Register,
         OpponentsSounds.Register,
         BattleSounds.Register,
