@@ -99,7 +99,7 @@ public static class DesktopApp
         {
             // The content, the progress store and the first scene are read, and the first scene's pictures and the
             // type face are made, on worker threads while the window opens on this one.
-            var font = FontFace.PrepareAsync();
+            var font = FontFace.PrepareAsync(Path.Combine(_dataDir, "cache", "pictures"));
             var loading = Task.Run(Load);
             Mark("opening the window");
 
