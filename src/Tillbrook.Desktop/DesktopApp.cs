@@ -106,8 +106,8 @@ public static class DesktopApp
             // The window library's own lines only with --verbose: the program reports what matters (one line for no sound device) itself.
             Raylib.SetTraceLogLevel(_cl.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
             Raylib.SetConfigFlags(GraphicsInfo.WindowFlags());
-            if (!GraphicsInfo.DisplayFailed) Raylib.InitWindow(1280, 720, "Tillbrook");
-            if (GraphicsInfo.DisplayFailed || !Raylib.IsWindowReady())
+            Raylib.InitWindow(1280, 720, "Tillbrook");
+            if (!Raylib.IsWindowReady())
             {
                 // Drawing into a window that did not open crashes the window library: stop here instead.
                 Console.Error.WriteLine("tillbrook: could not open a window on the display (is DISPLAY right?)");
