@@ -58,7 +58,8 @@ public sealed class CommandLineTests
     {
         var scenes = ContentLibrary.ReadSceneNames(ContentLibrary.FindRoot());
         var help = CommandLine.HelpText(scenes);
-        Assert.Contains("Scenes (for --scene): Launcher, SideGame, ", help);
+        Assert.Contains("Scenes (for --scene): " + string.Join(", ", scenes), help);
+        Assert.Contains("Launcher", scenes);
         Assert.Contains("Exit codes:", help);
         Assert.Contains("cannot be read", CommandLine.HelpText(null, "no content folder").Replace("could not", "cannot"));
         Assert.Equal($"--scene: no scene named 'Nowhere'; the scenes are: {string.Join(", ", scenes)}", CommandLine.SceneError("Nowhere", scenes));

@@ -12,6 +12,8 @@ public sealed class CommandLine
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
     public bool Help { get; private set; }
+    public bool NoAds { get; private set; }
+    public bool Dev { get; private set; }
 
     public const string Usage = """
         Tillbrook: a strategy game and a farm game in one window.
@@ -23,14 +25,17 @@ public sealed class CommandLine
           --verbose           print the debug log to standard output
           --frames N          quit after N frames
           --screenshot PATH   save the last frame as a PNG at PATH (ending in .png) before quitting
+          --no-ads            show no ads (also "ads = off" in settings.ini in the data folder)
+          --dev               turn on the farm's development keys (D: every animal dies, M: 1000 money)
           --help              show this text
 
         Keys: F11 or Alt+Enter toggles fullscreen, F12 saves a screenshot into the data folder,
         Escape goes back.
 
         Exit codes: 0 done; 2 no display; 3 the content is broken or the starting scene did not load;
-        64 a bad command line (an unknown option or scene name); 73 the requested screenshot could not
-        be written; 74 the progress could not be saved at the end.
+        64 a bad command line (an unknown option or scene name); 65 the progress file was written by a
+        newer version; 73 the data folder cannot be used, or the requested screenshot could not be
+        written; 74 the progress could not be saved at the end; 75 another copy uses the data folder.
         """;
 
     /// <summary>The program's exit codes.</summary>
@@ -71,6 +76,8 @@ public sealed class CommandLine
             {
                 case "--help" or "-h": c.Help = true; break;
                 case "--verbose": c.Verbose = true; break;
+                case "--no-ads": c.NoAds = true; break;
+                case "--dev": c.Dev = true; break;
                 case "--scene": c.Scene = Text(a, "a scene name", Value(), ref error); break;
                 case "--data-dir": c.DataDir = Text(a, "a folder", Value(), ref error); break;
                 case "--screenshot":
