@@ -74,8 +74,8 @@ public sealed class BattleChart : Component
             return;
         }
         if (Time.TimeSinceSceneLoad < _nextAt) return;
-        _nextAt += _interval;
         takeSample();
+        _nextAt += _interval;
     }
 
     void takeSample()
