@@ -248,7 +248,8 @@ public sealed class winPlane : Component, IMenuPress
         int goldTime = Store.GetInt(StoreKeys.TmpLevelGoldTime);
         show(goldTimeText, EpisodeSelectionManager.formatTime(goldTime, gold ? "Gold time beaten: " : "Gold time: "));
         chart?.drawChart();
-        playSfx(won ? winSfx : loseSfx);
+        // The jingle plays apart from the panel's own source, which stays free for the button taps.
+        if ((won ? winSfx : loseSfx) is { } jingle) Audio.PlayClipAtPoint(jingle, Transform.Position);
     }
 
     void add(string key, int amount) => Store.SetInt(key, Store.GetInt(key) + amount);

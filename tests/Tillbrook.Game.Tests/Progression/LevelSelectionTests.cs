@@ -109,11 +109,12 @@ public class LevelSelectionTests
         var store = ProgressStore.InMemory();
         store.SetInt(StoreKeys.PlayerLevelForCampaign(1), 10);
         var host = Selection(store);
+        var v = host.FindComponent<EpisodeSelectionManager>().missionAvailableBonuses[9];
         host.StepSeconds(1.3f).Tap("__button_10").Tap("StartButton").StepSeconds(0.6f);
         Assert.Equal("campaign_One_level_10-gx", host.Store.GetString(StoreKeys.LevelToLoad));
         Assert.Equal("Last Stand", host.Store.GetString(StoreKeys.LevelToLoadName));
         Assert.Equal(180, host.Store.GetInt(StoreKeys.TmpLevelGoldTime));
-        var v = host.FindComponent<EpisodeSelectionManager>().missionAvailableBonuses[9];
+        Assert.Equal(host.World.Content.HasScene(EpisodeSelectionManager.LoaderScene) ? EpisodeSelectionManager.LoaderScene : "levelSelection-gx", host.ActiveScene);
         Assert.Equal((int)v.Y, host.Store.GetInt(StoreKeys.LevelToLoadBonus1));
     }
 
