@@ -150,4 +150,28 @@ public class MenuTests
         host.Tap("Btn_Strategy").StepSeconds(0.5f);
         Assert.Equal("Splash", host.ActiveScene);
     }
+
+    [Fact]
+    public void The_menu_music_plays_in_the_three_menus_only()
+    {
+        Tillbrook.Game.Battle.musicPlayerAlwaysAlive.initFirstInstance = false;
+        try
+        {
+            var host = new TestHost();
+            host.Store.SetInt(StoreKeys.BattleHintDone, 1);
+            host.LoadScene("menu-gx").Step(2);
+            var music = host.Find("musicPlayerStatic").GetComponent<AudioSource>()!;
+            Assert.True(music.Enabled && music.IsPlaying);
+            foreach (var (scene, heard) in new[] { ("levelSelection-gx", true), ("Donate", false), ("campaignSelection-gx", true), ("skirmish-01-gx", false), ("menu-gx", true) })
+            {
+                host.LoadScene(scene).Step(2);
+                Assert.Single(host.World.Index.Objects, o => o.Name == "musicPlayerStatic" && !o.IsDestroyed);
+                Assert.Equal(heard, music.Enabled);
+            }
+        }
+        finally
+        {
+            Tillbrook.Game.Battle.musicPlayerAlwaysAlive.initFirstInstance = false;
+        }
+    }
 }
