@@ -38,9 +38,9 @@ public class LevelSelectionTests
     [Theory]
     [InlineData(4, 0f, false)]
     [InlineData(4, 1f, false)]    // a record of 1 s never counts
-    [InlineData(4, 120f, true)]   // equal to the gold time of level 4
+    [InlineData(4, 130f, true)]   // equal to the gold time of level 4
     [InlineData(4, 80f, true)]
-    [InlineData(4, 121f, false)]
+    [InlineData(4, 131f, false)]
     public void Locks_and_medals_follow_the_stored_progress(int open, float record, bool medal)
     {
         var store = ProgressStore.InMemory();
@@ -49,7 +49,7 @@ public class LevelSelectionTests
         var host = Selection(store);
         Assert.True(host.Logged("Continue old game..."));
         for (int k = 1; k <= 10; k++) Assert.Equal(k > open, Locked(host, k));
-        Assert.Equal(120, host.Get<ButtonStateManager>("Level_04").levelGoldTime);
+        Assert.Equal(130, host.Get<ButtonStateManager>("Level_04").levelGoldTime);
         Assert.Equal(medal, MedalOn(host, 4));
         Assert.Equal(medal ? 1 : 0, host.Store.GetInt(StoreKeys.HaveGoldBadge(1, 4)));
         Assert.False(MedalOn(host, 3));
@@ -68,8 +68,8 @@ public class LevelSelectionTests
         host.StepSeconds(1.2f).Tap("__button_02");
         Assert.Equal(2, manager.selectedLevel);
         Assert.Equal("02", manager.selectedLevelString);
-        Assert.Equal("River Crossing (2)", host.Get<TextLabel>("MissionName").Text);
-        Assert.Equal("Gold Time: 1' : 40''", host.Get<TextLabel>("MissionGoldTime").Text);
+        Assert.Equal("Wings over the Dunes (2)", host.Get<TextLabel>("MissionName").Text);
+        Assert.Equal("Gold Time: 1' : 15''", host.Get<TextLabel>("MissionGoldTime").Text);
         Assert.Equal("Your Time: 2' : 05''", host.Get<TextLabel>("MissionYourTime").Text);
         Assert.Equal(host.Find("__button_02").Transform.Position.X, host.Find("SelectionFrame").Transform.Position.X, 3);
         Assert.Contains(host.PlayedSounds, s => s.Clip == "ui_select");
@@ -112,8 +112,8 @@ public class LevelSelectionTests
         var v = host.FindComponent<EpisodeSelectionManager>().missionAvailableBonuses[9];
         host.StepSeconds(1.3f).Tap("__button_10").Tap("StartButton").StepSeconds(0.6f);
         Assert.Equal("campaign_One_level_10-gx", host.Store.GetString(StoreKeys.LevelToLoad));
-        Assert.Equal("Last Stand", host.Store.GetString(StoreKeys.LevelToLoadName));
-        Assert.Equal(180, host.Store.GetInt(StoreKeys.TmpLevelGoldTime));
+        Assert.Equal("Final Offensive", host.Store.GetString(StoreKeys.LevelToLoadName));
+        Assert.Equal(285, host.Store.GetInt(StoreKeys.TmpLevelGoldTime));
         Assert.Equal(host.World.Content.HasScene(EpisodeSelectionManager.LoaderScene) ? EpisodeSelectionManager.LoaderScene : "levelSelection-gx", host.ActiveScene);
         Assert.Equal((int)v.Y, host.Store.GetInt(StoreKeys.LevelToLoadBonus1));
     }
