@@ -196,6 +196,7 @@ public class ResultPanelTests
         Assert.Contains(host.PlayedSounds, s => s.Clip == "battle_tap");
         host.StepSeconds(1.4f);
         Assert.Equal("skirmish-01-gx", host.ActiveScene);
+        Assert.Equal(1f, host.Get<Renderer>("ResultFade").Material.Color.A); // the battle fades out before it is left
         Assert.True(host.FindComponent<winPlane>().loadTapFlag);
         host.StepSeconds(0.2f);
         Assert.Equal(scene, host.ActiveScene);
