@@ -24,6 +24,7 @@ sealed class ExtraScenesContent : IDisposable
         var scenes = list["scenes"]!.AsArray();
         foreach (var name in extra)
         {
+            if (scenes.Any(n => n?.GetValue<string>() == name)) continue; // the real level is in the game already
             var scene = JsonNode.Parse(File.ReadAllText(Path.Combine(src, "scenes", "skirmish-01-gx.json")))!;
             scene["name"] = name;
             File.WriteAllText(Path.Combine(Root, "scenes", name + ".json"), scene.ToJsonString());
