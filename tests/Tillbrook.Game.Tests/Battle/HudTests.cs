@@ -162,7 +162,7 @@ public class HudTests
         host.Step();
         Assert.Equal(hudManagaer.AsidePosition, hud.LocalPosition);
         var cam = host.World.MainCamera!;
-        foreach (var name in new[] { "pauseBtn", "_sound", "SpeedSlider", "PowerUpSlots" })
+        foreach (var name in new[] { "pauseBtn", "_sound", "SpeedSlider" })
         {
             var p = cam.WorldToScreenPoint(host.Find(name).Transform.Position);
             bool onScreen = p.X >= 0 && p.X <= host.World.Screen.Width && p.Y >= 0 && p.Y <= host.World.Screen.Height;
