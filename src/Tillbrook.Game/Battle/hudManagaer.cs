@@ -64,7 +64,9 @@ public sealed class hudManagaer : Component
             if (r.Material.MainTexture != wanted) r.Material.MainTexture = wanted;
         }
 
-        if (Input.GetKeyDown(Key.Escape)) pauseToggle();
+        // Once the battle is over the display is off screen and the result panel leads on: a pause there would
+        // only freeze the panel behind a menu nobody can see.
+        if (Input.GetKeyDown(Key.Escape) && !gameManager.GameIsFinished) pauseToggle();
 
         Audio.Paused = !soundEnable;
     }
@@ -80,7 +82,13 @@ public sealed class hudManagaer : Component
 
     public override void OnAfterFrame()
     {
-        if (gameManager.GameIsFinished) Transform.LocalPosition = AsidePosition;
+        if (!gameManager.GameIsFinished) return;
+        Transform.LocalPosition = AsidePosition;
+        if (currentPage == Page.PAUSE)
+        {
+            UnPauseGame();
+            shouldDisplay = false;
+        }
     }
 
     /// <summary>True while the battle is paused.</summary>

@@ -158,9 +158,15 @@ public class HudTests
     {
         var host = Battle();
         var hud = host.FindComponent<hudManagaer>().Transform;
+        host.TapKey(Key.Escape);
         gameManager.GameIsFinished = true;
         host.Step();
         Assert.Equal(hudManagaer.AsidePosition, hud.LocalPosition);
+        // A battle decided while paused runs on to its result, and Escape no longer pauses behind the result panel.
+        Assert.Equal(1f, host.World.Clock.TimeScale);
+        host.TapKey(Key.Escape).Step();
+        Assert.Equal(1f, host.World.Clock.TimeScale);
+        Assert.Equal(hudManagaer.Page.PLAY, host.FindComponent<hudManagaer>().currentPage);
         var cam = host.World.MainCamera!;
         foreach (var name in new[] { "pauseBtn", "_sound", "SpeedSlider" })
         {
