@@ -108,7 +108,13 @@ public sealed class levelLoaderManager : Component
 
     public override void OnAfterFrame()
     {
-        if (_leaving || !Input.GetKeyDown(Key.Escape)) return;
+        if (Input.GetKeyDown(Key.Escape)) goBack();
+    }
+
+    /// <summary>Back to the scene the level was chosen in (Escape, or the back arrow).</summary>
+    public void goBack()
+    {
+        if (_leaving || _starting) return;
         var back = Store.GetString(StoreKeys.PreviousLevel);
         // A missing or unknown scene name must not strand the player on an error screen.
         if (World.Content.SceneIndexOf(back) < 0) back = fallbackBackScene;
@@ -136,6 +142,11 @@ public sealed class levelLoaderManager : Component
                 guiOff = true;
                 StartRoutine(activateInGameMarketPlane());
                 break;
+            case "_Back":
+                playSFX(menuClickSfx);
+                yield return Wait.Seconds(0.15f);
+                goBack();
+                break;
             case "_Start":
                 if (_starting) yield break;
                 if (!canStart(out var why))
@@ -146,7 +157,7 @@ public sealed class levelLoaderManager : Component
                 }
                 _starting = true;
                 playSFX(menuClickSfx);
-                nowLoadingFade();
+                nowLoading.canFade = true;
                 guiOff = true;
                 yield return Wait.Seconds(startDelay);
                 Scenes.LoadScene(selectedLevelString);
@@ -209,9 +220,5 @@ public sealed class levelLoaderManager : Component
         if (_audio == null || _sfx == null || _audio.IsPlaying) return;
         _audio.Clip = _sfx;
         _audio.Play();
-    }
-
-    void nowLoadingFade()
-    {
     }
 }

@@ -142,6 +142,7 @@ public class BriefingTests
         var h = Open(level: "skirmish-02-gx");
         h.Tap("_Start").StepSeconds(1.9f);
         Assert.Equal(Briefing, h.ActiveScene);
+        Assert.Equal(1f, h.Get<Renderer>("NowLoading").Material.Color.A);
         h.StepSeconds(0.2f);
         Assert.Equal("skirmish-02-gx", h.ActiveScene);
 
@@ -165,10 +166,14 @@ public class BriefingTests
     }
 
     [Fact]
-    public void Escape_goes_back_to_the_previous_scene()
+    public void Escape_or_the_back_arrow_goes_back_to_the_previous_scene()
     {
         var h = Open();
         h.TapKey(Key.Escape).Step();
+        Assert.Equal("BattleList", h.ActiveScene);
+
+        h = Open();
+        h.Tap("_Back").StepSeconds(0.3f);
         Assert.Equal("BattleList", h.ActiveScene);
     }
 }

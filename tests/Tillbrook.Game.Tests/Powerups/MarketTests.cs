@@ -178,4 +178,15 @@ public class MarketTests
         Assert.Equal(0, bonusIconLarger.selectedBonusForBuy);
         Assert.Equal("Spy V.1", h.Get<TextLabel>("NameText").Text);
     }
+
+    [Fact]
+    public void The_back_button_and_Escape_go_to_the_menu()
+    {
+        using var content = new ExtraScenesContent("menu-gx");
+        var h = content.Host().LoadScene(Market).Step();
+        h.Tap("BackButton").StepSeconds(0.3f);
+        Assert.Equal("menu-gx", h.ActiveScene);
+        h.LoadScene(Market).Step().TapKey(Key.Escape).Step();
+        Assert.Equal("menu-gx", h.ActiveScene);
+    }
 }
