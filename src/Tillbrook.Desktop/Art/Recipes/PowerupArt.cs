@@ -195,17 +195,18 @@ public static class PowerupArt
         c.FillOutlined(jag, Paint.Radial(new Vector2(50, 50), 44, Colour.White, red.Lighter(0.3f)), red.Darker(0.45f), 1.5f);
     }
 
-    /// <summary>A soft green ring with small up-arrows around a base that grows faster.</summary>
+    /// <summary>A bright green ring with up-arrows around a base that grows faster.</summary>
     private static void GrowAura(Canvas c, RecipeArgs args)
     {
         c.FitDesign(100, 100);
         var green = Palette.BluishGreen;
-        c.Fill(Shape.Circle(50, 50, 48).Subtract(Shape.Circle(50, 50, 36)), Paint.Radial(new Vector2(50, 50), 48,
-            new GradientStop(0.7f, green.WithAlpha(0f)), new GradientStop(0.85f, green.Lighter(0.3f).WithAlpha(0.8f)), new GradientStop(1, green.WithAlpha(0f))));
+        c.Fill(Shape.Circle(50, 50, 49), Paint.Radial(new Vector2(50, 50), 49,
+            new GradientStop(0.55f, green.WithAlpha(0f)), new GradientStop(0.8f, Palette.Meadow.WithAlpha(0.55f)), new GradientStop(1, green.WithAlpha(0f))));
+        c.FillOutlined(Shape.Circle(50, 50, 41).Subtract(Shape.Circle(50, 50, 36)), Palette.Meadow, green.Darker(0.45f), 2.5f);
         for (var k = 0; k < 6; k++)
         {
-            var arrow = Shape.Polygon(50, 2, 57, 10, 53, 10, 53, 15, 47, 15, 47, 10, 43, 10).Rotated((k * 60) + 30, 50, 50);
-            c.FillOutlined(arrow, Palette.Meadow, green.Darker(0.4f), 1.2f);
+            var arrow = Shape.Polygon(50, 1, 60, 12, 54, 12, 54, 19, 46, 19, 46, 12, 40, 12).Rotated((k * 60) + 30, 50, 50);
+            c.FillOutlined(arrow, Colour.White, green.Darker(0.45f), 2.5f);
         }
     }
 
