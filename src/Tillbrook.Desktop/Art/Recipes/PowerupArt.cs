@@ -22,6 +22,7 @@ public static class PowerupArt
         book.Add("powerup_fx_down", DowngradeBurst);
         book.Add("powerup_mark_grow", GrowAura);
         book.Add("powerup_mark_break", BreakBadge);
+        book.Add("powerup_mark_shrink", ShrinkBadge);
         book.Add("powerup_market_bg", MarketBackdrop);
     }
 
@@ -221,6 +222,17 @@ public static class PowerupArt
         c.Fill(crack, Palette.Enemy.Darker(0.2f));
         var arrow = Shape.Polygon(70, 62, 86, 62, 78, 76).Rounded(1);
         c.FillOutlined(arrow, Palette.Enemy, Ink, 1.5f);
+    }
+
+    /// <summary>A small round badge with a falling arrow pinned to a hostile base held back in growth.</summary>
+    private static void ShrinkBadge(Canvas c, RecipeArgs args)
+    {
+        c.FitDesign(100, 100);
+        var disc = Shape.Circle(50, 50, 42);
+        c.Shadow(disc.Moved(0, 3), 3, Palette.Shadow);
+        c.FillOutlined(disc, Paint.Vertical(8, 92, Palette.Enemy.Lighter(0.15f), Palette.Enemy.Darker(0.2f)), Ink, 3);
+        var arrow = Shape.Polygon(50, 80, 74, 52, 60, 52, 60, 22, 40, 22, 40, 52, 26, 52).Rounded(2);
+        c.FillOutlined(arrow, Colour.White, Ink, 2.5f);
     }
 
     /// <summary>The market's backdrop: a dark blue gradient with faint diagonal stripes and a lit strip on the right.</summary>
