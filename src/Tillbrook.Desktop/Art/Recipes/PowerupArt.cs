@@ -83,9 +83,9 @@ public static class PowerupArt
     {
         for (var i = 0; i < count; i++)
         {
-            var y = 86 - (i * 9);
-            var chevron = Shape.Polyline(6, new(68, y - 4), new(77, y - 10), new(86, y - 4));
-            c.FillOutlined(chevron, Palette.Gold, Palette.DarkGold.Darker(0.3f), 1.4f);
+            var y = 88 - (i * 11);
+            var chevron = Shape.Polyline(8, new(64, y - 4), new(76, y - 13), new(88, y - 4));
+            c.FillOutlined(chevron, Palette.Gold, Palette.DarkGold.Darker(0.3f), 2f);
         }
     }
 
