@@ -85,6 +85,7 @@ public static class DesktopApp
         World _world = null!;
         RaylibRenderer _renderer = null!;
         RaylibAudio? _audio;
+        readonly FrameCapture _capture = new();
         bool _shotTaken;
         string? _pendingShot;
         long _frames;
@@ -108,7 +109,8 @@ public static class DesktopApp
             Raylib.InitWindow(1280, 720, "Tillbrook");
             Raylib.SetWindowMinSize(640, 360);
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(60);
+            // The loop holds its own rate (FramePacer), so that it knows each frame's work time.
+            Raylib.SetTargetFPS(0);
             Mark("window open");
 
             Loaded loaded;
@@ -134,6 +136,7 @@ public static class DesktopApp
             Preload();
             Mark("first scene's pictures ready");
 
+            var pacer = new FramePacer(60);
             while (!Raylib.WindowShouldClose() && !_world.Scenes.QuitRequested)
             {
                 _world.RunFrame(Raylib.GetFrameTime());
@@ -147,10 +150,12 @@ public static class DesktopApp
                     ThreadPool.QueueUserWorkItem(_ => baker.PruneCache(_world.Content.Assets));
                 }
                 if (_cl.Frames is int n && _frames >= n) break;
+                pacer.FrameDone();
             }
             if (_screenshot != null && !_shotTaken) Draw(_world);
 
             _world.Store.Save();
+            _log.Info(pacer.Summary());
             _log.Info("quit");
             _renderer.Dispose();
             _audio?.Dispose();
@@ -162,11 +167,29 @@ public static class DesktopApp
         {
             var content = new ContentLibrary(ContentLibrary.FindRoot(), ContentLibrary.DefaultScriptAssemblies());
             var world = new World(content, _store, new RandomSource(_cl.Seed ?? Environment.TickCount), _log);
+            SetUpServices(world);
             var baker = new AssetBaker(content.Assets, _log, Path.Combine(_dataDir, "cache", "pictures"));
-            var first = _cl.Scene ?? (content.SceneNames.Count > 0 ? content.SceneNames[0] : "Launcher");
+            // The program opens on the launcher wherever it stands in the scene list (the list starts with the
+            // strategy menus, which take the menu music by their place in it).
+            var first = _cl.Scene ?? (content.HasScene("Launcher") || content.SceneNames.Count == 0 ? "Launcher" : content.SceneNames[0]);
             world.Scenes.LoadNow(first);
-            baker.StartFirst(world.Index.Renderers.Select(r => r.SharedMaterial?.MainTexture).OfType<Texture>());
+            baker.Prepare(SceneTextures.Of(world));
             return new Loaded(world, content, baker);
+        }
+
+        void SetUpServices(World world)
+        {
+            var services = world.Services;
+            services.DataFolder = _dataDir;
+            SettingsFile.Apply(_dataDir, services.Settings, _log);
+            if (_cl.NoAds) services.Settings.AdsEnabled = false;
+            services.Settings.DevKeys = _cl.Dev;
+            if (!services.Settings.AdsEnabled) _log.Info("ads are off: no ad ready, platform not supported");
+            var opener = new SystemOpener(_log, services.Notices);
+            services.UrlOpener = opener;
+            services.FileManager = opener;
+            services.Clipboard = new DesktopClipboard();
+            services.ScreenCapture = _capture;
         }
 
         void Mark(string what) => _log.Info(Format.Invariant($"start-up: {what} {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start"));
@@ -191,6 +214,11 @@ public static class DesktopApp
             _frames++;
             Raylib.BeginDrawing();
             _renderer.Draw(w);
+            while (_capture.Next() is { } capture)
+            {
+                Rlgl.DrawRenderBatchActive();
+                SaveScreen(capture);
+            }
             if (_pendingShot != null)
             {
                 Rlgl.DrawRenderBatchActive();

@@ -34,9 +34,11 @@ public static class SoundRecipes
         UiSounds.Register,
         SideGameSounds.Register,
         FarmSounds.Register,
+        FarmMetaSounds.Register,
         Music.Register,
         OpponentsSounds.Register,
         BattleSounds.Register,
+        TroopSounds.Register,
         PowerupSounds.Register,
     ];
 

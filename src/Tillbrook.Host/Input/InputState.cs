@@ -66,6 +66,13 @@ public sealed class InputState
         }
     }
 
+    /// <summary>Takes this frame's presses, releases and touches away (a service's screen used them).</summary>
+    internal void Consume()
+    {
+        BeginFrame();
+        _touches.Clear();
+    }
+
     /// <summary>A key went down (counted even if it goes up again in the same frame).</summary>
     public void PressKey(Key key) { if (!_held[(int)key]) _down[(int)key] = true; _held[(int)key] = true; }
     public void ReleaseKey(Key key) { if (_held[(int)key] || _down[(int)key]) _up[(int)key] = true; _held[(int)key] = false; }

@@ -27,7 +27,19 @@ public sealed class TestHost
         World = new World(content ?? SharedContent, Store, new RandomSource(seed), log) { InputSource = _input };
         World.Clock.UtcNowSource = () => UtcNow;
         World.Audio.RecordPlayed = true;
+        var services = World.Services;
+        services.UrlOpener = UrlOpener;
+        services.Clipboard = Clipboard;
+        services.FileManager = Files;
+        services.ScreenCapture = Capture;
+        services.DataFolder = Path.Combine(Path.GetTempPath(), "tillbrook-tests", Guid.NewGuid().ToString("N"));
     }
+
+    // The outside services, recorded.
+    public RecordingUrlOpener UrlOpener { get; } = new();
+    public RecordingClipboard Clipboard { get; } = new();
+    public RecordingFileManager Files { get; } = new();
+    public RecordingScreenCapture Capture { get; } = new();
 
     /// <summary>The repository's content folder with the game scripts, read once per test run.</summary>
     public static ContentLibrary SharedContent => _shared ??= new ContentLibrary(ContentLibrary.FindRoot(), ScriptAssemblies());
