@@ -44,20 +44,21 @@ public sealed class PowerupTests
     public void A_power_up_put_in_the_loadout_is_used_in_battle_and_shows_on_the_base()
     {
         Skip.IfNot(GameProcess.CanRun, GameProcess.SkipReason);
-        // A campaign level when the game has one, else a skirmish (whose buttons carry a fixed set led by a fast growth).
-        var battle = TestHost.SharedContent.SceneNames.FirstOrDefault(n => n.StartsWith("campaign_", StringComparison.Ordinal)) ?? "skirmish-01-gx";
+        const string battle = "campaign_One_level_01-gx";
         var data = PreparedData(s =>
         {
-            s.SetString(StoreKeys.LevelToLoad, battle);
-            s.SetString(StoreKeys.LevelToLoadName, "Test run");
-            s.SetString(StoreKeys.PreviousLevel, "BattleList");
             s.SetInt(StoreKeys.UserMoney, 500);
             s.SetInt(StoreKeys.FirstRun, 1);
             s.SetInt(StoreKeys.BonusPurchased(4), 1); // FastGrow V.1
         });
-        using var game = GameProcess.Start("--scene tmpLevelLoader-gx --seed 5", data);
+        using var game = GameProcess.Start("--scene levelSelection-gx --seed 5", data);
         game.WaitForWindow();
-        Thread.Sleep(600);
+        Thread.Sleep(1600);
+        game.Click(GameProcess.ScreenPointOf("levelSelection-gx", "__button_01"));
+        Thread.Sleep(300);
+        game.Click(GameProcess.ScreenPointOf("levelSelection-gx", "StartButton"));
+        Thread.Sleep(1500);
+        Assert.Equal(battle, Saved(game).GetString(StoreKeys.LevelToLoad));
         game.Click(GameProcess.ScreenPointOf("tmpLevelLoader-gx", "_Market"));
         Thread.Sleep(1200);
         game.Click(LoadoutPoint("powerUp_05"));

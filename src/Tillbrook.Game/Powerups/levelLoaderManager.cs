@@ -35,6 +35,9 @@ public sealed class levelLoaderManager : Component
     /// <summary>Where the briefing says that the level cannot be started.</summary>
     public TextLabel? levelMissingText;
 
+    /// <summary>The player's money, shown on the briefing.</summary>
+    public TextLabel? moneyText;
+
     /// <summary>Where Escape goes when the store names no scene to go back to.</summary>
     public string fallbackBackScene = "levelSelection-gx";
 
@@ -58,6 +61,7 @@ public sealed class levelLoaderManager : Component
         if (levelTitle != null) levelTitle.Text = levelTitleText;
         if (levelFullDescription != null) levelFullDescription.Text = levelFullDescriptionText;
         if (levelMissingText != null) levelMissingText.Text = "";
+        if (moneyText != null) moneyText.Text = "Money: $" + Store.GetInt(StoreKeys.UserMoney).ToString(System.Globalization.CultureInfo.InvariantCulture);
         levelBonusesText = new Vector3(
             Store.GetInt(StoreKeys.LevelToLoadBonus(0)), Store.GetInt(StoreKeys.LevelToLoadBonus(1)), Store.GetInt(StoreKeys.LevelToLoadBonus(2)));
         layOutCells();

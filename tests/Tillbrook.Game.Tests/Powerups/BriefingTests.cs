@@ -11,13 +11,13 @@ public class BriefingTests
 {
     const string Briefing = "tmpLevelLoader-gx";
 
-    static TestHost Open(int money = 0, int[]? loadout = null, int[]? owned = null, string level = "skirmish-02-gx", ProgressStore? store = null)
+    static TestHost Open(int money = 0, int[]? loadout = null, int[]? owned = null, string level = "skirmish-02-gx", string previous = "levelSelection-gx", ProgressStore? store = null)
     {
         var h = new TestHost(store: store);
         h.Store.SetString(StoreKeys.LevelToLoad, level);
         h.Store.SetString(StoreKeys.LevelToLoadName, "Border Hills (3)");
         h.Store.SetString(StoreKeys.LevelToLoadDescription, "Level Description / Level Story / Level Information");
-        h.Store.SetString(StoreKeys.PreviousLevel, "BattleList");
+        h.Store.SetString(StoreKeys.PreviousLevel, previous);
         h.Store.SetInt(StoreKeys.UserMoney, money);
         loadout ??= [0, 0, 0];
         for (int i = 0; i < 3; i++) h.Store.SetInt(StoreKeys.LevelToLoadBonus(i), loadout[i]);
@@ -38,8 +38,9 @@ public class BriefingTests
     [Fact]
     public void The_briefing_shows_the_stored_level_and_lays_out_its_power_ups()
     {
-        var h = Open(loadout: [0, 5, 0]);
+        var h = Open(money: 450, loadout: [0, 5, 0]);
         Assert.Equal("Border Hills (3)", h.Get<TextLabel>("LevelTitle").Text);
+        Assert.Equal("Money: $450", h.Get<TextLabel>("BriefMoney").Text);
         Assert.Equal("Level Description / Level Story / Level Information", h.Get<TextLabel>("LevelDescription").Text);
         Assert.Equal((-1.25f, 1.25f), (CellX(h, 1), CellX(h, 2)));
         Assert.Equal("powerup_icon_5", h.Get<Renderer>("bonusCell_2").SharedMaterial!.Name);
@@ -146,17 +147,18 @@ public class BriefingTests
         h.StepSeconds(0.2f);
         Assert.Equal("skirmish-02-gx", h.ActiveScene);
 
-        h = Open(level: "campaign_One_level_04-gx");
+        // A campaign other than the first builds a name with an empty campaign word, which no scene has.
+        h = Open(level: "campaign__level_04-gx");
         h.Tap("_Start").StepSeconds(2.5f);
         Assert.Equal(Briefing, h.ActiveScene);
-        Assert.Contains("campaign_One_level_04-gx", h.Get<TextLabel>("LevelMissing").Text);
+        Assert.Contains("campaign__level_04-gx", h.Get<TextLabel>("LevelMissing").Text);
+        Assert.True(h.Logged("Cannot start level 'campaign__level_04-gx'"));
     }
 
     [Fact]
     public void The_built_level_name_from_the_selection_is_the_scene_started()
     {
-        using var content = new ExtraScenesContent("campaign_One_level_07-gx");
-        var h = content.Host();
+        var h = new TestHost();
         h.Store.SetString(StoreKeys.LevelToLoad, "campaign_One_level_07-gx");
         h.Store.SetInt(StoreKeys.LevelToLoadBonus(0), 7);
         h.LoadScene(Briefing).Step();
@@ -168,12 +170,17 @@ public class BriefingTests
     [Fact]
     public void Escape_or_the_back_arrow_goes_back_to_the_previous_scene()
     {
-        var h = Open();
+        var h = Open(previous: "campaignSelection-gx");
         h.TapKey(Key.Escape).Step();
-        Assert.Equal("BattleList", h.ActiveScene);
+        Assert.Equal("campaignSelection-gx", h.ActiveScene);
 
-        h = Open();
+        h = Open(previous: "campaignSelection-gx");
         h.Tap("_Back").StepSeconds(0.3f);
-        Assert.Equal("BattleList", h.ActiveScene);
+        Assert.Equal("campaignSelection-gx", h.ActiveScene);
+
+        // With no scene stored to go back to, Escape goes to the level selection.
+        h = Open(previous: "");
+        h.TapKey(Key.Escape).Step();
+        Assert.Equal("levelSelection-gx", h.ActiveScene);
     }
 }

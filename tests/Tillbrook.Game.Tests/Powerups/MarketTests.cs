@@ -182,8 +182,7 @@ public class MarketTests
     [Fact]
     public void The_back_button_and_Escape_go_to_the_menu()
     {
-        using var content = new ExtraScenesContent("menu-gx");
-        var h = content.Host().LoadScene(Market).Step();
+        var h = new TestHost().LoadScene(Market).Step();
         h.Tap("BackButton").StepSeconds(0.3f);
         Assert.Equal("menu-gx", h.ActiveScene);
         h.LoadScene(Market).Step().TapKey(Key.Escape).Step();
