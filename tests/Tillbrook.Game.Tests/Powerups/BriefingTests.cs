@@ -97,6 +97,16 @@ public class BriefingTests
     }
 
     [Fact]
+    public void A_confirmation_pays_once_however_often_it_is_tapped()
+    {
+        var h = OpenLoadout(Open(money: 500, owned: [7]));
+        h.Tap("powerUp_07");
+        for (int i = 0; i < 4; i++) h.Tap("_btnOK");
+        h.StepSeconds(1.2f);
+        Assert.Equal(350, h.Store.GetInt(StoreKeys.UserMoney));
+    }
+
+    [Fact]
     public void Free_power_ups_keep_the_money_and_an_empty_cart_is_refused()
     {
         var h = OpenLoadout(Open(money: 40, owned: [1, 2, 3]));
