@@ -63,6 +63,8 @@ public class MarketTests
         Assert.Equal("Available Money: $50", h.Get<TextLabel>("MoneyText").Text);
         Assert.Equal("powerup_buy_owned", h.Get<Renderer>("_buyButton").SharedMaterial!.Name);
         Assert.Equal(1f, h.Get<Renderer>("TickIcon").Material.Color.A);
+        Assert.True(h.Find("MarketIconOwned_3").ActiveSelf);
+        Assert.False(h.Find("MarketIconOwned_4").ActiveSelf);
 
         h.Tap("_buyButton").Step();
         h.FindComponent<marketManager>().buyBonus(3);
