@@ -64,7 +64,7 @@ public static class Maps
             new EnemyDef(CheckPeriod: 5)),
 
         // 7: a long front of sixteen bases.
-        new("campaign_One_level_07-gx", "Mission 7 \u00b7 The Long Front", "steppe", 707, B("""
+        new("campaign_One_level_07-gx", "Mission 7 \u00b7 The Long Front", "autumn", 707, B("""
             1 p g -7.2 -1.8 26 15 1.0 1; 2 p g -7.0 2.0 22 10 1.0 1; 3 n g -4.6 0.2 45 8 0.9 1; 4 n g -4.4 -3.2 40 6 0.8 1;
             5 n a -4.2 3.2 25 8 0.8 1; 6 n g -1.8 -1.6 30 9 0.9 1; 7 n g -1.6 1.8 30 9 0.9 1; 8 n g 0.6 -3.4 25 7 0.8 2;
             9 n g 0.4 0.2 40 14 1.1 2; 10 n g 0.8 3.3 25 7 0.8 1; 11 n g 2.8 -1.6 30 9 0.9 1; 12 n g 3.0 1.9 30 9 0.9 1;
@@ -92,7 +92,7 @@ public static class Maps
             new EnemyDef(CheckPeriod: 4.5f)),
 
         // 10: everything at once: a ring around a fortress, the enemy ahead, the outlander and the enemy's waves.
-        new("campaign_One_level_10-gx", "Mission 10 \u00b7 Final Offensive", "dusk", 1010, B("""
+        new("campaign_One_level_10-gx", "Mission 10 \u00b7 Final Offensive", "winter", 1010, B("""
             1 p g -7.2 -2.6 28 18 1.1 1; 2 p a -7.2 1.8 22 12 1.0 1; 3 n g -4.4 -0.6 30 9 0.9 1; 4 n g -3.6 -3.4 25 7 0.8 1;
             5 e g -3.8 2.6 30 10 1.0 1; 6 n g -1.2 -1.8 35 10 1.0 2; 7 e a -1.0 3.4 30 10 1.0 1; 8 n g 1.0 0.4 45 20 1.1 3;
             9 o g 1.2 -3.4 35 14 1.1 1; 10 e g 1.8 2.8 35 12 1.1 2; 11 o g 3.8 -1.6 35 12 1.1 1; 12 n g 4.4 1.2 30 9 0.9 2;
@@ -102,7 +102,7 @@ public static class Maps
             new EnemyDef(CheckPeriod: 3.5f, WaveStart: 70, WaveCooldown: 20, Waves: [16, 20, 24, 28]), OutlanderPeriod: 4),
 
         // Fixed battles of the mode screen.
-        new("skirmish-04-gx", "Skirmish 4 \u00b7 Three Kingdoms", "steppe", 1404, B("""
+        new("skirmish-04-gx", "Skirmish 4 \u00b7 Three Kingdoms", "autumn", 1404, B("""
             1 p g -7.2 -1.2 40 16 1.0 1; 2 p a -6.6 2.6 30 10 1.0 1; 3 n g -4.8 0.8 30 8 0.9 1; 4 n g -4.4 -3.0 30 8 0.9 1;
             5 n g -2.2 2.8 30 8 0.9 1; 6 n g -1.8 -0.8 35 10 1.0 2; 7 n g -0.8 -3.4 30 8 0.9 1; 8 n g 0.6 1.0 45 16 1.1 3;
             9 n a 1.6 3.4 30 10 1.0 1; 10 n g 1.8 -2.2 30 9 0.9 1; 11 n g 3.8 1.6 30 9 0.9 1; 12 n g 4.2 -1.0 30 9 0.9 1;
@@ -128,7 +128,7 @@ public static class Maps
             "1-3 1-4 1-5 2-5 2-8 3-4 3-6 4-6 4-7 5-7 5-8 6-9 7-9 7-10 8-10 8-13 9-11 9-12 10-12 10-13 11-14 12-14 12-15 13-15 14-15",
             new EnemyDef(CheckPeriod: 4.5f, WaveStart: 120, WaveCooldown: 30, Waves: [16, 20])),
 
-        new("campaign_One_level_19", "Lone Stand \u00b7 The Keep", "dusk", 1919, B("""
+        new("campaign_One_level_19", "Lone Stand \u00b7 The Keep", "winter", 1919, B("""
             1 p g 0.0 0.2 50 25 1.2 3; 2 n g -2.6 2.4 30 8 0.9 1; 3 n g -2.6 -2.4 30 8 0.9 1; 4 n g 2.6 2.4 30 8 0.9 1;
             5 n g 2.6 -2.4 30 8 0.9 1; 6 n a 0.0 3.4 30 10 1.0 1; 7 n a 0.0 -3.4 30 10 1.0 1; 8 o g -5.2 0.8 35 14 1.1 1;
             9 o g -7.0 -2.6 40 16 1.2 1; 10 o a -6.8 2.8 30 10 1.0 1; 11 e g 5.2 0.8 35 14 1.1 1; 12 e g 7.0 -2.6 40 16 1.2 1;
