@@ -85,6 +85,7 @@ public static class DesktopApp
         World _world = null!;
         RaylibRenderer _renderer = null!;
         RaylibAudio? _audio;
+        readonly FrameCapture _capture = new();
         bool _shotTaken;
         string? _pendingShot;
         long _frames;
@@ -166,6 +167,7 @@ public static class DesktopApp
         {
             var content = new ContentLibrary(ContentLibrary.FindRoot(), ContentLibrary.DefaultScriptAssemblies());
             var world = new World(content, _store, new RandomSource(_cl.Seed ?? Environment.TickCount), _log);
+            SetUpServices(world);
             var baker = new AssetBaker(content.Assets, _log, Path.Combine(_dataDir, "cache", "pictures"));
             // The program opens on the launcher wherever it stands in the scene list (the list starts with the
             // strategy menus, which take the menu music by their place in it).
@@ -173,6 +175,21 @@ public static class DesktopApp
             world.Scenes.LoadNow(first);
             baker.Prepare(SceneTextures.Of(world));
             return new Loaded(world, content, baker);
+        }
+
+        void SetUpServices(World world)
+        {
+            var services = world.Services;
+            services.DataFolder = _dataDir;
+            SettingsFile.Apply(_dataDir, services.Settings, _log);
+            if (_cl.NoAds) services.Settings.AdsEnabled = false;
+            services.Settings.DevKeys = _cl.Dev;
+            if (!services.Settings.AdsEnabled) _log.Info("ads are off: no ad ready, platform not supported");
+            var opener = new SystemOpener(_log, services.Notices);
+            services.UrlOpener = opener;
+            services.FileManager = opener;
+            services.Clipboard = new DesktopClipboard();
+            services.ScreenCapture = _capture;
         }
 
         void Mark(string what) => _log.Info(Format.Invariant($"start-up: {what} {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start"));
@@ -197,6 +214,11 @@ public static class DesktopApp
             _frames++;
             Raylib.BeginDrawing();
             _renderer.Draw(w);
+            while (_capture.Next() is { } capture)
+            {
+                Rlgl.DrawRenderBatchActive();
+                SaveScreen(capture);
+            }
             if (_pendingShot != null)
             {
                 Rlgl.DrawRenderBatchActive();

@@ -4,6 +4,7 @@ using Tillbrook.Host;
 
 namespace Tillbrook.Desktop.Tests;
 
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class PictureCacheTests : IDisposable
 {
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("tillbrook-cache-test-");

@@ -63,7 +63,7 @@ public class LauncherTests
     [Theory]
     [InlineData(new[] { "SideGame" }, new[] { "Btn_SideGame" })]
     [InlineData(new[] { "SideGame", "Splash" }, new[] { "Btn_Strategy", "Btn_SideGame" })]
-    [InlineData(new[] { "FarmList", "Splash", "SideGame" }, new[] { "Btn_Strategy", "Btn_Farm", "Btn_SideGame" })]
+    [InlineData(new[] { "Main Menu1", "Splash", "SideGame" }, new[] { "Btn_Strategy", "Btn_Farm", "Btn_SideGame" })]
     public void Only_entries_whose_scene_is_listed_are_shown(string[] listed, string[] shown)
     {
         using var content = new ListedContent(listed);

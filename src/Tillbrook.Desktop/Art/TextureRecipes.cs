@@ -36,10 +36,12 @@ public static class TextureRecipes
         UiArt.Register,
         SideGameArt.Register,
         FarmArt.Register,
+        FarmMetaArt.Register,
         OpponentsArt.Register,
         BattleArt.Register,
         ProgressionArt.Register,
         HudArt.Register,
+        PowerupArt.Register,
     ];
 
     private static readonly TextureRecipeBook Book = Build();

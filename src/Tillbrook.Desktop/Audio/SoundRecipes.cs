@@ -34,10 +34,12 @@ public static class SoundRecipes
         UiSounds.Register,
         SideGameSounds.Register,
         FarmSounds.Register,
+        FarmMetaSounds.Register,
         Music.Register,
         OpponentsSounds.Register,
         BattleSounds.Register,
         TroopSounds.Register,
+        PowerupSounds.Register,
     ];
 
     private static readonly SoundRecipeBook Book = Build();

@@ -12,6 +12,8 @@ public sealed class CommandLine
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
     public bool Help { get; private set; }
+    public bool NoAds { get; private set; }
+    public bool Dev { get; private set; }
 
     public const string Usage = """
         Tillbrook: a strategy game and a farm game in one window.
@@ -23,6 +25,8 @@ public sealed class CommandLine
           --verbose           print the debug log to standard output
           --frames N          quit after N frames
           --screenshot PATH   save the last frame as a PNG at PATH before quitting
+          --no-ads            show no ads (also "ads = off" in settings.ini in the data folder)
+          --dev               turn on the farm's development keys (D: every animal dies, M: 1000 money)
           --help              show this text
 
         Keys: F11 or Alt+Enter toggles fullscreen, F12 saves a screenshot into the data folder,
@@ -46,6 +50,8 @@ public sealed class CommandLine
             {
                 case "--help" or "-h": c.Help = true; break;
                 case "--verbose": c.Verbose = true; break;
+                case "--no-ads": c.NoAds = true; break;
+                case "--dev": c.Dev = true; break;
                 case "--scene": c.Scene = Value() ?? Missing(a, ref error); break;
                 case "--data-dir": c.DataDir = Value() ?? Missing(a, ref error); break;
                 case "--screenshot": c.Screenshot = Value() ?? Missing(a, ref error); break;

@@ -58,6 +58,12 @@ public sealed class GameController : Component
     public SoundClip? buySfx;
     public SoundClip? levelWonSfx;
 
+    /// <summary>Played when the clock runs out.</summary>
+    public SoundClip? levelLostSfx;
+
+    /// <summary>Shown on the finish plane of a lost level ("Time is up!").</summary>
+    public SceneObject? lostCaption;
+
     // ---- state ----
     public float gameTime;
     public int seconds;
@@ -138,7 +144,7 @@ public sealed class GameController : Component
         runGameTimer();
         monitorMissionObjectives();
         if (Input.GetKeyUp(Key.R)) Scenes.LoadScene(Scenes.ActiveSceneName);
-        if (Input.GetKeyUp(Key.M)) playerMoney += 1000;
+        if (Input.GetKeyUp(Key.M) && World.Services.Settings.DevKeys) playerMoney += 1000;
     }
 
     /// <summary>Fills the mission slots of the HUD and of the start panel.</summary>
@@ -267,6 +273,8 @@ public sealed class GameController : Component
         finishPlane?.SetActive(true);
         int status = gameIsWon ? 0 : 1;
         if (levelStatus != null && status < statusImages.Length) levelStatus.Material.MainTexture = statusImages[status];
+        lostCaption?.SetActive(!gameIsWon);
+        if (!gameIsWon) playSfx(levelLostSfx);
         int level = convertToInt(Scenes.ActiveSceneName);
         SetText(levelName, "Level " + level);
         SetText(yourTime, formatTime((int)gameTime));
@@ -307,18 +315,10 @@ public sealed class GameController : Component
             case "Button-Pet-01": canTap = false; buyPet(0); StartRoutine(reactiveTap()); break;
             case "Button-Pet-02": canTap = false; buyPet(1); StartRoutine(reactiveTap()); break;
             case "Button-Pet-03": canTap = false; buyPet(1); StartRoutine(reactiveTap()); break;
-            case "MenuBtn": canTap = false; StartRoutine(leaveAfterPulse(tapped, FarmScenes.OrList(World, "Main Menu1"))); break;
+            case "MenuBtn": canTap = false; StartRoutine(leaveAfterPulse(tapped, "Main Menu1")); break;
             case "RestartBtn": canTap = false; StartRoutine(leaveAfterPulse(tapped, Scenes.ActiveSceneName)); break;
-            case "NextLevelBtn": canTap = false; StartRoutine(leaveAfterPulse(tapped, NextScene())); break;
+            case "NextLevelBtn": canTap = false; StartRoutine(leaveAfterPulse(tapped, "Map")); break;
         }
-    }
-
-    /// <summary>The career map when the application has one; else the next level, or the level list after the last one.</summary>
-    string NextScene()
-    {
-        if (World.Content.HasScene("Map")) return "Map";
-        var next = FarmScenes.Level(convertToInt(Scenes.ActiveSceneName) + 1);
-        return World.Content.HasScene(next) ? next : FarmScenes.LevelList;
     }
 
     IEnumerable<Wait> leaveAfterPulse(SceneObject button, string scene)

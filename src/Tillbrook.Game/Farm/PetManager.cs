@@ -91,7 +91,7 @@ public class PetManager : Component
         hungerState = visitsBeforeEat <= feelingHungry;
         if (!hungerState) freeride();
         else searchForFood();
-        if (Input.GetKeyUp(Key.D)) die();
+        if (Input.GetKeyUp(Key.D) && World.Services.Settings.DevKeys) die();
     }
 
     public override void OnAfterFrame()

@@ -76,7 +76,7 @@ public sealed class PauseManager : Component
                 break;
             case "MenuBtn":
                 UnPauseGame();
-                Scenes.LoadScene(FarmScenes.OrList(World, "Menu"));
+                Scenes.LoadScene("Menu");
                 break;
         }
     }

@@ -76,6 +76,7 @@ public sealed partial class World
         Clock.BeginFrame(realDelta);
         Input.BeginFrame();
         InputSource?.Poll(Input, Screen);
+        UpdateServices();
         RunFirstFrames();
         RunPhysics();
         Call(_frame, Phase.Frame);

@@ -50,6 +50,7 @@ public sealed class ProgressStore
     private int _failedSaves;
     private string? _lastFailure;
     private long _retryAt;
+    private bool _refusalReported;
 
     /// <summary>
     /// Opens the store kept in <paramref name="filePath"/>, loading it (or its backup
@@ -165,9 +166,9 @@ public sealed class ProgressStore
         }
         if (!CanSave)
         {
-            if (_lastFailure == null)
+            if (!_refusalReported)
             {
-                _lastFailure = "newer";
+                _refusalReported = true;
                 _warn($"Progress store: not saving: \"{FilePath}\" was written by a newer version of the program and is left as it is.");
             }
             return false;

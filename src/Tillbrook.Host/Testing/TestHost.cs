@@ -27,7 +27,19 @@ public sealed class TestHost
         World = new World(content ?? SharedContent, Store, new RandomSource(seed), log) { InputSource = _input };
         World.Clock.UtcNowSource = () => UtcNow;
         World.Audio.RecordPlayed = true;
+        var services = World.Services;
+        services.UrlOpener = UrlOpener;
+        services.Clipboard = Clipboard;
+        services.FileManager = Files;
+        services.ScreenCapture = Capture;
+        services.DataFolder = Path.Combine(Path.GetTempPath(), "tillbrook-tests", Guid.NewGuid().ToString("N"));
     }
+
+    // The outside services, recorded.
+    public RecordingUrlOpener UrlOpener { get; } = new();
+    public RecordingClipboard Clipboard { get; } = new();
+    public RecordingFileManager Files { get; } = new();
+    public RecordingScreenCapture Capture { get; } = new();
 
     /// <summary>The repository's content folder with the game scripts, read once per test run.</summary>
     public static ContentLibrary SharedContent => _shared ??= new ContentLibrary(ContentLibrary.FindRoot(), ScriptAssemblies());
@@ -134,6 +146,9 @@ public sealed class TestHost
     /// <summary>Presses the left mouse button over a point and holds it.</summary>
     public TestHost MouseDown(Vector2 screen) { _input.Queue(i => { i.MoveMouse(screen); i.PressMouse(0); }); return this; }
     public TestHost MouseUp() { _input.Queue(i => i.ReleaseMouse(0)); return this; }
+
+    /// <summary>Turns the mouse wheel over a point in the next frame, which then runs (positive = up).</summary>
+    public TestHost Wheel(Vector2 screen, float notches) { _input.Queue(i => { i.MoveMouse(screen); i.ScrollWheel(notches); }); return Step(); }
 
     /// <summary>The key goes down in the next frame and stays held until <see cref="ReleaseKey"/>.</summary>
     public TestHost PressKey(Key key) { _input.Queue(i => i.PressKey(key)); return this; }

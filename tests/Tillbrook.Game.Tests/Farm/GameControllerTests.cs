@@ -79,7 +79,11 @@ public sealed class GameControllerTests
         level.Host.StepUntil(() => GameController.gameIsFinished, 100);
         Assert.Equal(211f, level.Controller.gameTime);
         Assert.False(GameController.gameIsWon);
-        Assert.Equal("farm_lost", level.Host.Get<Renderer>("LevelStatus").SharedMaterial!.MainTexture!.Name);
+        // The loss reads as one: the time-is-up picture and caption, the losing jingle, a way on to the career map.
+        Assert.Equal("farmmeta_time_up", level.Host.Get<Renderer>("LevelStatus").SharedMaterial!.MainTexture!.Name);
+        Assert.True(level.Host.Find("LostCaption").ActiveSelf);
+        Assert.Equal(1, level.Played("farmmeta_lost"));
+        Assert.Equal("Career map", level.Host.Get<TextLabel>("NextLevelBtnLabel").Text);
         Assert.Equal(new[] { "0", "0", "70" }, new[] { "LevelPrize", "LevelExtraPrize", "TotalMoney" }.Select(n => level.Host.Get<TextLabel>(n).Text));
         Assert.Equal("3:31", level.Host.Get<TextLabel>("YourTime").Text);
 

@@ -11,13 +11,17 @@ namespace Tillbrook.Game.Tests.Farm;
 /// </summary>
 public sealed class LevelPlaythroughTests
 {
+    public static TheoryData<string, int> Levels()
+    {
+        var data = new TheoryData<string, int>();
+        for (int level = 1; level <= 15; level++)
+            foreach (var seed in new[] { 1234, 99 })
+                data.Add("GameLevel-" + level.ToString("00", System.Globalization.CultureInfo.InvariantCulture), seed);
+        return data;
+    }
+
     [Theory]
-    [InlineData("GameLevel-01", 1234)]
-    [InlineData("GameLevel-01", 99)]
-    [InlineData("GameLevel-02", 1234)]
-    [InlineData("GameLevel-02", 99)]
-    [InlineData("GameLevel-03", 1234)]
-    [InlineData("GameLevel-03", 99)]
+    [MemberData(nameof(Levels))]
     public void A_good_player_wins_before_the_gold_time(string scene, int seed)
     {
         var player = new Player(new FarmLevelFixture(scene, seed));

@@ -75,7 +75,7 @@ public sealed class PauseManagerTests
 
     [Theory]
     [InlineData("RestartBtn", "GameLevel-01")]
-    [InlineData("MenuBtn", "FarmList")]
+    [InlineData("MenuBtn", "Menu")]
     public void Leaving_from_the_pause_panel_leaves_unpaused(string button, string scene)
     {
         var level = new FarmLevelFixture();

@@ -1,0 +1,97 @@
+using Tillbrook.Game.Farm;
+using Tillbrook.Game.Progression;
+using Tillbrook.Host;
+
+namespace Tillbrook.Game.FarmMeta;
+
+/// <summary>
+/// The career map ("Map"): level n opens once level n - 1 has been won; starting an open level costs one energy.
+/// Without energy the level does not start, the no-energy sound plays and the energy display pulses.
+/// </summary>
+public sealed class CareerMapManager : Component
+{
+    /// <summary>The highest level won, read from the store when the map is created.</summary>
+    public static int userLevelAdvance;
+
+    public SoundClip? menuTap;
+    public SoundClip? insufficentEnergy;
+    public bool canTap;
+    public float buttonAnimationSpeed = 9f;
+    public int playerEnergy;
+    public SceneObject? energyUI;
+
+    AudioSource? _audio;
+
+    public override void OnCreate()
+    {
+        _audio = GetComponent<AudioSource>();
+        canTap = true;
+        Time.TimeScale = 1f;
+        Time.FixedDeltaTime = 0.02f;
+        Audio.GlobalVolume = 1f;
+        playerEnergy = Store.GetInt(StoreKeys.PlayerEnergy);
+        userLevelAdvance = Store.HasKey(StoreKeys.UserLevelAdvance) ? Store.GetInt(StoreKeys.UserLevelAdvance) : 0;
+    }
+
+    public override void OnFirstFrame() => Screen.NeverSleep = true;
+
+    /// <summary>The scene of farm level <paramref name="levelID"/>: "GameLevel-07", "GameLevel-12".</summary>
+    public static string levelSceneName(int levelID) =>
+        levelID < 10 ? "GameLevel-0" + Format.Invariant($"{levelID}") : "GameLevel-" + Format.Invariant($"{levelID}");
+
+    public override void OnFrame()
+    {
+        if (!canTap) return;
+        if (Input.GetKeyUp(Key.Escape)) { canTap = false; Scenes.LoadScene("Menu"); return; }
+        var tapped = FarmPointer.Tapped(World);
+        if (tapped == null) return;
+        if (tapped.CompareTag("levelSelectionItem") && tapped.GetComponent<CareerLevelSetup>() is { } level)
+        {
+            canTap = false;
+            StartRoutine(animateButton(tapped));
+            StartRoutine(startLevel(level.levelID));
+        }
+        else if (tapped.Name == "BtnBack")
+        {
+            canTap = false;
+            FarmSound.Play(_audio, menuTap);
+            StartRoutine(ButtonPulse.Run(tapped.Transform, Time, buttonAnimationSpeed));
+            StartRoutine(backToMenu());
+        }
+    }
+
+    IEnumerable<Wait> startLevel(int levelID)
+    {
+        if (playerEnergy > 0)
+        {
+            FarmSound.Play(_audio, menuTap);
+            playerEnergy -= 1;
+            Store.SetInt(StoreKeys.PlayerEnergy, playerEnergy);
+            Store.SetString(StoreKeys.GameMode, "CAREER");
+            Store.SetInt(StoreKeys.CareerLevelID, levelID);
+            yield return Wait.Seconds(0.25f);
+            var scene = levelSceneName(levelID);
+            Log.Info("loading level: " + scene);
+            Scenes.LoadScene(scene);
+        }
+        else
+        {
+            FarmSound.Play(_audio, insufficentEnergy);
+            yield return Wait.Seconds(0.3f);
+            if (energyUI != null) StartRoutine(ButtonPulse.Run(energyUI.Transform, Time, buttonAnimationSpeed));
+        }
+    }
+
+    IEnumerable<Wait> backToMenu()
+    {
+        yield return Wait.Seconds(1f);
+        Scenes.LoadScene("Menu");
+    }
+
+    /// <summary>The button pulse; taps are taken again once it has shrunk back.</summary>
+    public IEnumerable<Wait> animateButton(SceneObject button)
+    {
+        yield return Wait.For(StartRoutine(ButtonPulse.Run(button.Transform, Time, buttonAnimationSpeed)));
+        canTap = true;
+    }
+}

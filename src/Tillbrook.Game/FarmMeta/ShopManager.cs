@@ -1,0 +1,125 @@
+using Tillbrook.Game.Farm;
+using Tillbrook.Game.Progression;
+using Tillbrook.Host;
+
+namespace Tillbrook.Game.FarmMeta;
+
+/// <summary>
+/// The farm shop ("Shop"): one panel trades coins for energy, one adds packs of coins. Every purchase writes the
+/// store and reloads the shop so its labels show the new balances. Escape and "BtnBack" go back to the menu.
+/// </summary>
+public sealed class ShopManager : Component
+{
+    /// <summary>Energy offers: button name, price in coins, energy gained.</summary>
+    public static readonly (string Name, int Price, int Energy)[] EnergyOffers =
+    {
+        ("BuyEnergyItem-01", 50, 2),
+        ("BuyEnergyItem-02", 110, 5),
+        ("BuyEnergyItem-03", 200, 10),
+    };
+
+    /// <summary>Coin packs: button name, coins added.</summary>
+    public static readonly (string Name, int Coins)[] CoinPacks =
+    {
+        ("BuyCoinItem-01", 200),
+        ("BuyCoinItem-02", 500),
+        ("BuyCoinItem-03", 1000),
+    };
+
+    public float buttonAnimationSpeed = 9f;
+    public bool canTap = true;
+    public SoundClip? tapSfx;
+    public int playerMoney;
+    public int playerEnergy;
+    public SceneObject? BuyEnergyPlane;
+    public SceneObject? BuyCoinPlane;
+
+    AudioSource? _audio;
+
+    public override void OnCreate()
+    {
+        _audio = GetComponent<AudioSource>();
+        Time.TimeScale = 1f;
+        Audio.GlobalVolume = 1f;
+        BuyEnergyPlane?.SetActive(false);
+        BuyCoinPlane?.SetActive(false);
+        playerMoney = Store.GetInt(StoreKeys.PlayerMoney);
+        playerEnergy = Store.GetInt(StoreKeys.PlayerEnergy);
+    }
+
+    public override void OnFrame()
+    {
+        if (canTap) tapManager();
+        if (Input.GetKeyDown(Key.Escape)) Scenes.LoadScene("Menu");
+    }
+
+    void tapManager()
+    {
+        var tapped = FarmPointer.Tapped(World);
+        if (tapped == null) return;
+        var name = tapped.Name;
+        float wait;
+        Action action;
+        switch (name)
+        {
+            case "BuyEnergy": wait = 0.25f; action = () => BuyEnergyPlane?.SetActive(true); break;
+            case "BuyCoin": wait = 0.25f; action = () => BuyCoinPlane?.SetActive(true); break;
+            case "BtnCancel": wait = 0.15f; action = () => { BuyEnergyPlane?.SetActive(false); BuyCoinPlane?.SetActive(false); }; break;
+            case "BtnBack": wait = 1f; action = () => Scenes.LoadScene("Menu"); break;
+            default:
+                int e = Array.FindIndex(EnergyOffers, o => o.Name == name);
+                int c = Array.FindIndex(CoinPacks, o => o.Name == name);
+                if (e >= 0)
+                {
+                    var offer = EnergyOffers[e];
+                    StartRoutine(animateButton(tapped));
+                    // Not enough coins: the button pulses and nothing else happens.
+                    if (playerMoney < offer.Price) return;
+                    wait = 0.2f;
+                    action = () => buyEnergy(offer.Price, offer.Energy);
+                    FarmSound.Play(_audio, tapSfx);
+                    StartRoutine(after(wait, action));
+                    return;
+                }
+                if (c < 0) return;
+                var pack = CoinPacks[c];
+                wait = 0.2f;
+                action = () => addCoins(pack.Coins);
+                break;
+        }
+        StartRoutine(animateButton(tapped));
+        FarmSound.Play(_audio, tapSfx);
+        StartRoutine(after(wait, action));
+    }
+
+    IEnumerable<Wait> after(float seconds, Action action)
+    {
+        yield return Wait.Seconds(seconds);
+        action();
+    }
+
+    void buyEnergy(int price, int energy)
+    {
+        if (playerMoney < price) return;
+        playerMoney -= price;
+        Store.SetInt(StoreKeys.PlayerMoney, playerMoney);
+        playerEnergy += energy;
+        Store.SetInt(StoreKeys.PlayerEnergy, playerEnergy);
+        Scenes.LoadScene(Scenes.ActiveSceneName);
+    }
+
+    void addCoins(int coins)
+    {
+        playerMoney += coins;
+        Store.SetInt(StoreKeys.PlayerMoney, playerMoney);
+        Scenes.LoadScene(Scenes.ActiveSceneName);
+    }
+
+    /// <summary>The button pulse; taps wait until it has shrunk back.</summary>
+    public IEnumerable<Wait> animateButton(SceneObject button)
+    {
+        canTap = false;
+        yield return Wait.For(StartRoutine(ButtonPulse.Run(button.Transform, Time, buttonAnimationSpeed)));
+        canTap = true;
+    }
+}

@@ -1,0 +1,28 @@
+using Tillbrook.Game.Farm;
+using Tillbrook.Host;
+
+namespace Tillbrook.Game.Services;
+
+/// <summary>A link button: a press on it plays the click, and <see cref="delay"/> seconds later its address opens.</summary>
+public sealed class OrvButtonOpenURL : Component
+{
+    public Transform? thisTransform;
+    public string urlName = "";
+    public float delay = 0.5f;
+    public SoundClip? soundClick;
+    public Transform? soundSource;
+
+    public override void OnFirstFrame() => thisTransform = Transform;
+
+    public override void OnFrame()
+    {
+        if (FarmPointer.PressedObject(World) == Owner) StartRoutine(Click());
+    }
+
+    IEnumerable<Wait> Click()
+    {
+        if (soundSource?.Owner.GetComponent<AudioSource>() is { } source) source.PlayOneShot(soundClick);
+        yield return Wait.RealSeconds(delay);
+        if (!string.IsNullOrEmpty(urlName)) World.Services.OpenUrl(urlName);
+    }
+}

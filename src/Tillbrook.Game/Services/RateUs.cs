@@ -1,0 +1,27 @@
+using Tillbrook.Game.Farm;
+using Tillbrook.Host;
+
+namespace Tillbrook.Game.Services;
+
+/// <summary>The rating button ("BtnRate"): opens the application's page in the store.</summary>
+public sealed class RateUs : Component
+{
+    /// <summary>The application's identifier in the store; empty takes the setting.</summary>
+    public string packageName = "";
+
+    public override void OnCreate()
+    {
+        if (packageName.Length == 0) packageName = World.Services.Settings.StorePackage;
+    }
+
+    public override void OnFrame()
+    {
+        if (FarmPointer.Tapped(World)?.Name == "BtnRate") Rate();
+    }
+
+    public void Rate()
+    {
+        Log.Info("Ready to Rate!");
+        World.Services.OpenUrl("market://details?id=" + packageName);
+    }
+}

@@ -1,0 +1,77 @@
+using Tillbrook.Game.Farm;
+using Tillbrook.Host;
+
+namespace Tillbrook.Game.Services;
+
+/// <summary>
+/// The share button ("ShareButton"): the shutter sounds, the screen is saved as "gameshot.png" in the data folder
+/// and, 1.5 s later, shared with a short text. On the desktop a share puts the picture's path on the clipboard,
+/// opens the data folder in the file manager and says on screen where the picture is.
+/// </summary>
+public sealed class SharingSystem : Component
+{
+    public const string ShotFileName = "gameshot.png";
+
+    public string gameTitle = "Tillbrook";
+    public SoundClip? cameraSfx;
+    public bool canTap = true;
+
+    static PlatformServices? _services;
+    static Log? _log;
+    AudioSource? _audio;
+
+    public override void OnCreate()
+    {
+        _services = World.Services;
+        _log = World.Log;
+        _audio = GetComponent<AudioSource>();
+    }
+
+    public override void OnFrame()
+    {
+        if (canTap) StartRoutine(tapManager());
+    }
+
+    IEnumerable<Wait> tapManager()
+    {
+        var tapped = FarmPointer.Tapped(World);
+        if (tapped?.Name != "ShareButton") yield break;
+        canTap = false;
+        StartRoutine(reactiveTap());
+        FarmSound.Play(_audio, cameraSfx);
+        var services = World.Services;
+        string path = Path.Combine(services.DataFolder, ShotFileName);
+        services.ScreenCapture?.CaptureToFile(path);
+        // Real seconds: a share from a slowed or paused screen still goes out.
+        yield return Wait.RealSeconds(1.5f);
+        Log.Info("Save Completed!!");
+        ShareImage(path, gameTitle, gameTitle, "I'm enjoying " + gameTitle + " !!");
+    }
+
+    IEnumerable<Wait> reactiveTap()
+    {
+        yield return Wait.RealSeconds(2f);
+        canTap = true;
+    }
+
+    /// <summary>Shares a picture with a subject, a title and a text; without the picture the text goes alone.</summary>
+    public static void ShareImage(string imageFileName, string subject, string title, string message)
+    {
+        var services = _services;
+        if (services == null) return;
+        bool exists = services.FileManager?.FileExists(imageFileName) ?? false;
+        _log?.Info("File exist : " + (exists ? "True" : "False"));
+        if (exists)
+        {
+            services.Clipboard?.SetText(imageFileName);
+            var folder = Path.GetDirectoryName(imageFileName);
+            if (folder != null) services.FileManager?.ShowFolder(folder);
+            services.Notices.Show("Picture saved: " + imageFileName + "  (path copied)");
+        }
+        else
+        {
+            services.Clipboard?.SetText(message);
+            services.Notices.Show(subject + ": the text is on the clipboard, the picture could not be saved");
+        }
+    }
+}

@@ -1,0 +1,195 @@
+namespace Tillbrook.Host;
+
+/// <summary>
+/// The application's own ads, for platforms without an ad network: the interstitial is a full-screen card about the
+/// application's other game, closed by its close button or Escape once it has been up for a second; the rewarded
+/// "video" is a five-second animated card with a countdown and a skip button. An interstitial is ready at most once
+/// every three minutes, so ads asked for at start-up and at every pause never pile up. With ads switched off in the
+/// settings no ad is ever ready and the video service reports the platform unsupported.
+/// Times are real seconds: a paused game (time scale 0) still counts them.
+/// </summary>
+public sealed class HouseAds : IAdNetwork, IVideoAds, IServiceScreen
+{
+    public const float InterstitialInterval = 180f;
+    public const float LoadSeconds = 0.5f;
+    public const float CloseLockSeconds = 1f;
+    public const float VideoSeconds = 5f;
+
+    public const string InterstitialTemplate = "HouseAdInterstitial";
+    public const string VideoTemplate = "HouseAdVideo";
+
+    readonly ServiceSettings _settings;
+    readonly ServiceOverlay _overlay = new();
+    readonly List<(string Name, string Message)> _events = new();
+    Action<string, string>? _onInterstitial;
+    bool _networkReady, _videoReady;
+    bool _loading, _announce, _loaded;
+    double _loadAt = double.NegativeInfinity;
+    double _lastShown = double.NegativeInfinity;
+    double _now, _shownAt, _videoReadyAt;
+    Showing _showing;
+    Action<ShowResult>? _onResult;
+
+    enum Showing { None, Interstitial, Video }
+
+    public HouseAds(ServiceSettings settings) { _settings = settings; }
+
+    bool On => _settings.AdsEnabled;
+
+    /// <summary>An ad card is on screen.</summary>
+    public bool IsShowing => _showing != Showing.None;
+
+    /// <summary>Seconds the card on screen has been up.</summary>
+    public float ShownFor => IsShowing ? (float)(_now - _shownAt) : 0f;
+
+    // ---- interstitials ----
+
+    public void AddHandlers(Action<string, string> banner, Action<string, string> interstitial, Action<string, string> rewardedVideo, Action<string, string> nativeBanner) =>
+        _onInterstitial += interstitial;
+
+    public void Initialize(string bannerId, string interstitialId) => _networkReady = true;
+
+    public void LoadInterstitial()
+    {
+        if (!_networkReady) return;
+        if (!On) { _events.Add((AdEvents.FailedToLoad, "no ad ready, platform not supported")); return; }
+        if (_loaded) { _events.Add((AdEvents.Loaded, "house interstitial")); return; }
+        _loading = true;
+        _announce = true;
+        _loadAt = _now + LoadSeconds;
+    }
+
+    public bool IsInterstitialReady() => On && _loaded && !IsShowing && _now - _lastShown >= InterstitialInterval;
+
+    public void ShowInterstitial()
+    {
+        if (!IsInterstitialReady()) return;
+        _loaded = false;
+        _lastShown = _now;
+        Open(Showing.Interstitial);
+        _events.Add((AdEvents.Opened, "house interstitial"));
+    }
+
+    // ---- rewarded videos ----
+
+    public bool IsSupported => On;
+    public bool IsInitialized => _videoReady;
+
+    public void Initialize(string gameId, bool testMode)
+    {
+        if (!On) return;
+        _videoReady = true;
+        _videoReadyAt = _now + LoadSeconds;
+    }
+
+    public bool IsReady(string? placement) => On && _videoReady && !IsShowing && _now >= _videoReadyAt;
+
+    public void Show(string? placement, Action<ShowResult> onResult)
+    {
+        if (!IsReady(placement)) { onResult(ShowResult.Failed); return; }
+        _onResult = onResult;
+        Open(Showing.Video);
+    }
+
+    // ---- the screen ----
+
+    void Open(Showing what)
+    {
+        _showing = what;
+        _shownAt = _now;
+        _pendingOpen = true;
+    }
+
+    bool _pendingOpen;
+
+    /// <summary>Runs after input is read: loads, events, the card on screen and its buttons. A card takes all input.</summary>
+    public void Update(World world)
+    {
+        _now = world.Clock.PreciseRealTime;
+        if (_loading && _now >= _loadAt && _now - _lastShown >= InterstitialInterval)
+        {
+            _loading = false;
+            _loaded = true;
+            if (_announce) _events.Add((AdEvents.Loaded, "house interstitial"));
+            _announce = false;
+        }
+        if (_pendingOpen)
+        {
+            _pendingOpen = false;
+            if (!_overlay.Show(world, _showing == Showing.Video ? VideoTemplate : InterstitialTemplate))
+                world.Log.Warning("the ad card is missing from the content; the ad counts as shown");
+        }
+        if (IsShowing) RunCard(world);
+        Deliver();
+    }
+
+    void RunCard(World world)
+    {
+        _overlay.Place(world);
+        float up = ShownFor;
+        var tapped = _overlay.Tapped(world);
+        bool escape = world.Input.GetKeyUp(Key.Escape);
+        if (_showing == Showing.Interstitial)
+        {
+            bool canClose = up >= CloseLockSeconds;
+            SetDim("Close", !canClose);
+            if (canClose && (escape || tapped?.Name == "Close"))
+            {
+                Close(world);
+                _events.Add((AdEvents.Closed, "house interstitial"));
+                // The next card is fetched quietly; it is ready once three minutes have passed.
+                _loading = true;
+                _loadAt = _now + LoadSeconds;
+            }
+        }
+        else
+        {
+            float left = MathF.Max(0f, VideoSeconds - up);
+            _overlay.SetText("Countdown", ((int)MathF.Ceiling(left)).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (_overlay.Part("Progress") is { } bar)
+            {
+                float p = Math.Clamp(up / VideoSeconds, 0f, 1f);
+                bar.LocalScale = bar.LocalScale with { X = MathF.Max(0.001f, p * 12f) };
+                bar.LocalPosition = bar.LocalPosition with { X = -6f + p * 6f };
+            }
+            if (_overlay.Part("Runner") is { } runner)
+            {
+                float p = Math.Clamp(up / VideoSeconds, 0f, 1f);
+                runner.LocalPosition = new System.Numerics.Vector3(-5f + 10f * p, 0.2f + 0.25f * MathF.Abs(MathF.Sin(up * 7f)), runner.LocalPosition.Z);
+            }
+            if (escape || tapped?.Name == "Skip") EndVideo(world, ShowResult.Skipped);
+            else if (up >= VideoSeconds) EndVideo(world, ShowResult.Finished);
+        }
+        world.Input.Consume();
+    }
+
+    void SetDim(string part, bool dim)
+    {
+        if (_overlay.Part(part)?.Owner is not { } o) return;
+        var lockMark = o.Transform.Find("Lock");
+        lockMark?.Owner.SetActive(dim);
+    }
+
+    void EndVideo(World world, ShowResult result)
+    {
+        Close(world);
+        var done = _onResult;
+        _onResult = null;
+        _videoReadyAt = _now + LoadSeconds;
+        done?.Invoke(result);
+    }
+
+    void Close(World world)
+    {
+        _overlay.Hide(world);
+        _showing = Showing.None;
+    }
+
+    void Deliver()
+    {
+        if (_events.Count == 0) return;
+        var events = _events.ToArray();
+        _events.Clear();
+        foreach (var (name, message) in events) _onInterstitial?.Invoke(name, message);
+    }
+}

@@ -1,0 +1,31 @@
+namespace Tillbrook.Host;
+
+/// <summary>
+/// The ad-network client for full-screen (interstitial) ads. Events arrive as (event name, message) pairs on the
+/// main thread; <see cref="AdEvents.Loaded"/> is the only one the games look for.
+/// </summary>
+public interface IAdNetwork
+{
+    /// <summary>Adds the handlers for banner, interstitial, rewarded-video and native-banner events.</summary>
+    void AddHandlers(Action<string, string> banner, Action<string, string> interstitial, Action<string, string> rewardedVideo, Action<string, string> nativeBanner);
+
+    /// <summary>Initialises the client with the banner and interstitial unit identifiers.</summary>
+    void Initialize(string bannerId, string interstitialId);
+
+    /// <summary>Asks for an interstitial; <see cref="AdEvents.Loaded"/> follows once one is there.</summary>
+    void LoadInterstitial();
+
+    bool IsInterstitialReady();
+
+    /// <summary>Shows the loaded interstitial, if there is one.</summary>
+    void ShowInterstitial();
+}
+
+/// <summary>Names of the ad-network events.</summary>
+public static class AdEvents
+{
+    public const string Loaded = "onAdLoaded";
+    public const string Opened = "onAdOpened";
+    public const string Closed = "onAdClosed";
+    public const string FailedToLoad = "onAdFailedToLoad";
+}

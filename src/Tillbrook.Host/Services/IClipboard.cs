@@ -1,0 +1,7 @@
+namespace Tillbrook.Host;
+
+/// <summary>The system clipboard.</summary>
+public interface IClipboard
+{
+    void SetText(string text);
+}

@@ -1,0 +1,145 @@
+using Tillbrook.Game.Progression;
+using Tillbrook.Game.Services;
+using Tillbrook.Host;
+using Tillbrook.Host.Testing;
+
+namespace Tillbrook.Game.Tests.Services;
+
+/// <summary>The ad wrapper, the video initialiser and the rewarded button against the house ads, in the real scenes.</summary>
+public sealed class AdTests
+{
+    static TestHost Title(bool adsOn = true)
+    {
+        var host = new TestHost();
+        host.World.Services.Settings.AdsEnabled = adsOn;
+        return host.LoadScene("Main Menu1").Step();
+    }
+
+    static bool CardUp(TestHost host, string template) => host.World.Find(template) is { IsDestroyed: false };
+
+    static HouseAds House(TestHost host) => (HouseAds)host.World.Services.Ads;
+
+    [Fact]
+    public void The_start_up_interstitial_shows_once_loaded_and_closes_only_after_a_second()
+    {
+        var host = Title();
+        Assert.True(host.Logged("Admob Inited."));
+        Assert.True(host.Logged("Initialize Reel Ads using Game ID house-videos with Test Mode enabled."));
+        host.StepSeconds(0.6f);
+        Assert.True(host.Logged("handler onAdmobEvent---onAdLoaded   house interstitial"));
+        Assert.True(CardUp(host, HouseAds.InterstitialTemplate));
+
+        // The card takes the input: Escape and the close button do nothing in the first second, and the game sees nothing.
+        host.TapKey(Key.Escape).Tap("Close").Step();
+        Assert.True(CardUp(host, HouseAds.InterstitialTemplate));
+        Assert.Equal("Main Menu1", host.ActiveScene);
+        host.StepSeconds(1f).Tap("Close").Step();
+        Assert.False(CardUp(host, HouseAds.InterstitialTemplate));
+        Assert.True(host.Logged("handler onAdmobEvent---onAdClosed   house interstitial"));
+        Assert.Equal("Main Menu1", host.ActiveScene);
+    }
+
+    [Fact]
+    public void An_interstitial_is_ready_at_most_once_every_three_minutes()
+    {
+        var host = Title().StepSeconds(2f);
+        host.TapKey(Key.Escape).Step();
+        Assert.False(CardUp(host, HouseAds.InterstitialTemplate));
+        host.Tap("BtnPlay").StepSeconds(0.5f);
+        Assert.Equal("Menu", host.ActiveScene);
+        var ads = host.World.FindWithTag("AdManager")!.GetComponent<AdManager>()!;
+
+        ads.showInterstitial();
+        host.Step();
+        Assert.True(host.Logged("Request for Full AD."));
+        Assert.False(CardUp(host, HouseAds.InterstitialTemplate));
+
+        host.StepSeconds(HouseAds.InterstitialInterval);
+        ads.showInterstitial();
+        host.Step();
+        Assert.True(CardUp(host, HouseAds.InterstitialTemplate));
+        Assert.Single(host.World.FindAllWithTag("AdManager"));
+    }
+
+    [Fact]
+    public void Going_back_to_the_first_scene_makes_new_copies_that_take_over()
+    {
+        var host = Title().StepSeconds(2f).TapKey(Key.Escape);
+        host.LoadScene("Main Menu1").Step();
+        Assert.Single(host.World.FindAllWithTag("AdManager"));
+        Assert.Equal(2, host.LogLines.Count(l => l == "Admob Inited."));
+        Assert.True(host.Logged("Reel Ads is already initialized."));
+    }
+
+    [Fact]
+    public void Without_ads_the_game_runs_and_the_logs_say_so()
+    {
+        var host = Title(adsOn: false).StepSeconds(2f);
+        Assert.True(host.Logged("Unable to initialize Reel Ads. Platform not supported."));
+        Assert.True(host.Logged("handler onAdmobEvent---onAdFailedToLoad   no ad ready, platform not supported"));
+        Assert.False(CardUp(host, HouseAds.InterstitialTemplate));
+        host.Tap("BtnPlay").StepSeconds(0.5f).StepSeconds(1.1f);
+        Assert.Equal("Menu", host.ActiveScene);
+        Assert.False(host.Find("BtnVideoAd").GetComponentInChildren<Renderer>()!.Enabled);
+        host.Tap("BtnVideoAd").StepSeconds(6f);
+        Assert.Equal(10, host.Store.GetInt(StoreKeys.PlayerEnergy));
+    }
+
+    [Fact]
+    public void An_empty_game_id_is_an_error_in_the_log()
+    {
+        var host = new TestHost();
+        var o = host.World.CreateObject("Videos");
+        o.AddComponent(new ReelAdsInitializer { useSettingsGameId = false });
+        host.Step();
+        Assert.True(host.Logged("Failed to initialize Reel Ads. Game ID is null or empty."));
+        Assert.False(host.World.Services.Videos.IsInitialized);
+    }
+
+    static TestHost MenuWithVideos()
+    {
+        var host = Title().StepSeconds(2f).TapKey(Key.Escape);
+        host.Tap("BtnPlay").StepSeconds(0.5f).StepSeconds(1.1f);
+        Assert.Equal("Menu", host.ActiveScene);
+        return host;
+    }
+
+    [Fact]
+    public void A_skipped_video_pays_nothing_and_a_watched_one_pays_exactly_one_energy_and_reloads()
+    {
+        var host = MenuWithVideos();
+        var button = host.Find("BtnVideoAd");
+        Assert.True(button.GetComponent<BoxCollider>()!.Enabled);
+
+        host.Tap("BtnVideoAd").Step();
+        Assert.True(CardUp(host, HouseAds.VideoTemplate));
+        host.StepSeconds(1f).Tap("Skip").Step();
+        Assert.False(CardUp(host, HouseAds.VideoTemplate));
+        Assert.True(host.Logged("Video was skipped."));
+        Assert.Equal(10, host.Store.GetInt(StoreKeys.PlayerEnergy));
+        Assert.Equal("Menu", host.ActiveScene);
+
+        host.StepSeconds(1.1f).Tap("BtnVideoAd").Step();
+        Assert.True(CardUp(host, HouseAds.VideoTemplate));
+        // Clicks while it plays reach neither the game nor a second video.
+        host.Tap("BtnStart").StepSeconds(2f);
+        Assert.Equal("3", host.Get<TextLabel>("Countdown").Text);
+        Assert.Equal("Menu", host.ActiveScene);
+        host.StepSeconds(HouseAds.VideoSeconds);
+        Assert.False(CardUp(host, HouseAds.VideoTemplate));
+        Assert.Equal(1, host.LogLines.Count(l => l == "Video completed. User rewarded 1 energy."));
+        Assert.Equal(11, host.Store.GetInt(StoreKeys.PlayerEnergy));
+        Assert.Equal("11/10", host.Get<TextLabel>("EnergyText").Text);
+        Assert.Equal("Menu", host.ActiveScene);
+    }
+
+    [Fact]
+    public void While_no_video_is_ready_the_button_is_neither_drawn_nor_tappable()
+    {
+        var host = new TestHost().LoadScene("Menu").Step();
+        var button = host.Find("BtnVideoAd");
+        Assert.False(button.GetComponent<BoxCollider>()!.Enabled);
+        Assert.False(host.Find("BtnVideoAd").GetComponentInChildren<Renderer>()!.Enabled);
+        Assert.False(host.Find("BtnVideoAd").GetComponentInChildren<TextLabel>()!.Enabled);
+    }
+}

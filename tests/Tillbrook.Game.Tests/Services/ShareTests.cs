@@ -1,0 +1,56 @@
+using Tillbrook.Game.Farm;
+using Tillbrook.Game.Services;
+using Tillbrook.Host;
+using Tillbrook.Host.Testing;
+
+namespace Tillbrook.Game.Tests.Services;
+
+public sealed class ShareTests
+{
+    static TestHost FinishedLevel(bool pictureSaved = true)
+    {
+        var host = new TestHost().LoadScene("GameLevel-01").StepSeconds(0.1f).Tap("StartBtn");
+        host.Capture.WritesFiles = pictureSaved;
+        GameController.gameIsFinished = true;
+        GameController.gameIsWon = true;
+        host.FindComponent<GameController>().initFinishPlane();
+        return host.Step();
+    }
+
+    [Fact]
+    public void Sharing_saves_the_screen_then_shares_its_path_and_a_second_tap_within_two_seconds_does_nothing()
+    {
+        var host = FinishedLevel();
+        var shot = Path.Combine(host.World.Services.DataFolder, SharingSystem.ShotFileName);
+        try
+        {
+            host.Tap("ShareButton");
+            Assert.Contains(host.PlayedSounds, s => s.Clip == "farmmeta_shutter");
+            Assert.Equal(new[] { shot }, host.Capture.Captures);
+            host.StepSeconds(1.4f);
+            Assert.False(host.Logged("Save Completed!!"));
+            host.Tap("ShareButton");
+            host.StepSeconds(0.2f);
+            Assert.True(host.Logged("Save Completed!!"));
+            Assert.True(host.Logged("File exist : True"));
+            Assert.Equal(new[] { shot }, host.Clipboard.Texts);
+            Assert.Equal(new[] { host.World.Services.DataFolder }, host.Files.Shown);
+            Assert.Contains(host.World.Services.Notices.History, n => n.Contains(shot, StringComparison.Ordinal));
+            Assert.Single(host.Capture.Captures);
+
+            host.StepSeconds(0.5f).Tap("ShareButton");
+            Assert.Equal(2, host.Capture.Captures.Count);
+        }
+        finally { Directory.Delete(host.World.Services.DataFolder, true); }
+    }
+
+    [Fact]
+    public void Without_the_picture_the_text_is_shared_alone()
+    {
+        var host = FinishedLevel(pictureSaved: false);
+        host.Tap("ShareButton").StepSeconds(1.6f);
+        Assert.True(host.Logged("File exist : False"));
+        Assert.Equal(new[] { "I'm enjoying Tillbrook !!" }, host.Clipboard.Texts);
+        Assert.Empty(host.Files.Shown);
+    }
+}
