@@ -17,7 +17,7 @@ public class BriefingTests
         h.Store.SetString(StoreKeys.LevelToLoad, level);
         h.Store.SetString(StoreKeys.LevelToLoadName, "Border Hills (3)");
         h.Store.SetString(StoreKeys.LevelToLoadDescription, "Level Description / Level Story / Level Information");
-        h.Store.SetString(StoreKeys.PreviousLevel, "BattleList");
+        h.Store.SetString(StoreKeys.PreviousLevel, "levelSelection-gx");
         h.Store.SetInt(StoreKeys.UserMoney, money);
         loadout ??= [0, 0, 0];
         for (int i = 0; i < 3; i++) h.Store.SetInt(StoreKeys.LevelToLoadBonus(i), loadout[i]);
@@ -145,10 +145,10 @@ public class BriefingTests
         h.StepSeconds(0.2f);
         Assert.Equal("skirmish-02-gx", h.ActiveScene);
 
-        h = Open(level: "campaign_One_level_04-gx");
+        h = Open(level: "campaign_One_level_11-gx");
         h.Tap("_Start").StepSeconds(2.5f);
         Assert.Equal(Briefing, h.ActiveScene);
-        Assert.Contains("campaign_One_level_04-gx", h.Get<TextLabel>("LevelMissing").Text);
+        Assert.Contains("campaign_One_level_11-gx", h.Get<TextLabel>("LevelMissing").Text);
     }
 
     [Fact]
@@ -169,6 +169,6 @@ public class BriefingTests
     {
         var h = Open();
         h.TapKey(Key.Escape).Step();
-        Assert.Equal("BattleList", h.ActiveScene);
+        Assert.Equal("levelSelection-gx", h.ActiveScene);
     }
 }

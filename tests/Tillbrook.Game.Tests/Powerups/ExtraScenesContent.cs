@@ -6,7 +6,8 @@ namespace Tillbrook.Game.Tests.Powerups;
 
 /// <summary>
 /// A copy of the content folder with extra battle scenes listed after the others: each a copy of a skirmish map
-/// under another name (a campaign level's, say), so that scripts which read the scene's name can be tried.
+/// under another name (a campaign level's, say), so that scripts which read the scene's name can be tried. A name
+/// the game already has keeps its own scene.
 /// </summary>
 sealed class ExtraScenesContent : IDisposable
 {
@@ -22,7 +23,8 @@ sealed class ExtraScenesContent : IDisposable
         }
         var list = JsonNode.Parse(File.ReadAllText(Path.Combine(src, "scenes.json")))!;
         var scenes = list["scenes"]!.AsArray();
-        foreach (var name in extra)
+        var listed = scenes.Select(n => n!.GetValue<string>()).ToHashSet();
+        foreach (var name in extra.Where(n => !listed.Contains(n)))
         {
             var scene = JsonNode.Parse(File.ReadAllText(Path.Combine(src, "scenes", "skirmish-01-gx.json")))!;
             scene["name"] = name;
