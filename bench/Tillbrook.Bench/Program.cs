@@ -1,10 +1,12 @@
 using BenchmarkDotNet.Running;
 using Tillbrook.Bench;
 
-// "frame-loop" prints the frame-loop figures; anything else goes to BenchmarkDotNet (e.g. --filter '*Host*').
-if (args.Length > 0 && args[0] == "frame-loop")
+// "frame-loop" prints the frame-loop figures, "window" and "startup" the real window's (beside a bare window);
+// anything else goes to BenchmarkDotNet (e.g. --filter '*Host*').
+switch (args.Length > 0 ? args[0] : "")
 {
-    FrameLoop.Report();
-    return;
+    case "frame-loop": FrameLoop.Report(); return;
+    case "window": WindowBench.Window(args); return;
+    case "startup": WindowBench.Startup(args); return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(FrameLoop).Assembly).Run(args);

@@ -15,19 +15,55 @@ public static class DesktopApp
         if (cl.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
         if (!DisplayCheck.HasDisplay()) { Console.Error.WriteLine(DisplayCheck.NoDisplayMessage); return 2; }
 
-        var dataDir = DataFolder.Resolve(cl.DataDir);
-        Directory.CreateDirectory(dataDir);
+        // The data folder is checked and locked before anything is written in it, so that a second copy
+        // of the program stops here instead of overwriting the first one's log and progress.
+        string dataDir;
+        DataFolderLock folderLock;
+        try
+        {
+            dataDir = DataFolder.Resolve(cl.DataDir);
+            folderLock = DataFolderLock.Acquire(dataDir);
+        }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine(DataFolder.Explain(e));
+            return DataFolder.ExitCode(e);
+        }
+        using var heldFolder = folderLock;
         var screenshot = cl.Screenshot is { } s ? Path.GetFullPath(s) : null;
         // The window library saves its own F12 screenshots in the working folder: make that the data folder.
         Environment.CurrentDirectory = dataDir;
 
         var log = new Log();
-        using var logFile = new StreamWriter(Path.Combine(dataDir, "tillbrook.log"), append: false);
-        var fileSink = new TextLogSink(logFile);
+        using var fileSink = OpenLogFile(Path.Combine(dataDir, "tillbrook.log"));
+        if (fileSink != null) log.AddSink(fileSink);
+
+        // The store is read before the window opens: one written by a newer version stops the program with
+        // one line, and is left as it is. Its other start-up warnings reach the console once that is added.
+        List<string>? early = new();
+        var store = new ProgressStore(Path.Combine(dataDir, "progress.store"), w => { if (early != null) early.Add(w); else log.Warning(w); });
+        early.ForEach(log.Warning);
+        if (!store.CanSave)
+        {
+            Console.Error.WriteLine($"tillbrook: the progress in \"{store.FilePath}\" was saved by a newer version of Tillbrook that this one cannot read, and is left untouched: start the newer version, or choose another folder with --data-dir DIR to play with separate progress");
+            return 65;
+        }
         var consoleSink = cl.Verbose ? new TextLogSink(Console.Out) : new TextLogSink(Console.Error, LogLevel.Warning);
-        log.AddSink(new LockedSink(fileSink));
+        foreach (var w in early) consoleSink.Write(LogLevel.Warning, w);
+        early = null;
         log.AddSink(new LockedSink(consoleSink));
-        return new Session(log, cl, dataDir, screenshot).Run();
+        return new Session(log, cl, dataDir, screenshot, store).Run();
+    }
+
+    /// <summary>The log file, or null (said in one line) when it cannot be made: the game runs without it.</summary>
+    static FileLogSink? OpenLogFile(string path)
+    {
+        try { return FileLogSink.Create(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"tillbrook: the log file \"{path}\" cannot be made ({e.Message}): the game runs without a log file; rename or remove what is in its way");
+            return null;
+        }
     }
 
     /// <summary>Log lines may come from the start-up worker and the window's thread at once.</summary>
@@ -45,6 +81,7 @@ public static class DesktopApp
         readonly CommandLine _cl;
         readonly string _dataDir;
         readonly string? _screenshot;
+        readonly ProgressStore _store;
         World _world = null!;
         RaylibRenderer _renderer = null!;
         RaylibAudio? _audio;
@@ -53,9 +90,9 @@ public static class DesktopApp
         string? _pendingShot;
         long _frames;
 
-        public Session(Log log, CommandLine cl, string dataDir, string? screenshot)
+        public Session(Log log, CommandLine cl, string dataDir, string? screenshot, ProgressStore store)
         {
-            _log = log; _cl = cl; _dataDir = dataDir; _screenshot = screenshot;
+            _log = log; _cl = cl; _dataDir = dataDir; _screenshot = screenshot; _store = store;
         }
 
         public int Run()
@@ -72,7 +109,8 @@ public static class DesktopApp
             Raylib.InitWindow(1280, 720, "Tillbrook");
             Raylib.SetWindowMinSize(640, 360);
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(60);
+            // The loop holds its own rate (FramePacer), so that it knows each frame's work time.
+            Raylib.SetTargetFPS(0);
             Mark("window open");
 
             Loaded loaded;
@@ -98,6 +136,7 @@ public static class DesktopApp
             Preload();
             Mark("first scene's pictures ready");
 
+            var pacer = new FramePacer(60);
             while (!Raylib.WindowShouldClose() && !_world.Scenes.QuitRequested)
             {
                 _world.RunFrame(Raylib.GetFrameTime());
@@ -111,10 +150,12 @@ public static class DesktopApp
                     ThreadPool.QueueUserWorkItem(_ => baker.PruneCache(_world.Content.Assets));
                 }
                 if (_cl.Frames is int n && _frames >= n) break;
+                pacer.FrameDone();
             }
             if (_screenshot != null && !_shotTaken) Draw(_world);
 
             _world.Store.Save();
+            _log.Info(pacer.Summary());
             _log.Info("quit");
             _renderer.Dispose();
             _audio?.Dispose();
@@ -125,13 +166,14 @@ public static class DesktopApp
         Loaded Load()
         {
             var content = new ContentLibrary(ContentLibrary.FindRoot(), ContentLibrary.DefaultScriptAssemblies());
-            var store = new ProgressStore(Path.Combine(_dataDir, "progress.store"), w => _log.Warning(w));
-            var world = new World(content, store, new RandomSource(_cl.Seed ?? Environment.TickCount), _log);
+            var world = new World(content, _store, new RandomSource(_cl.Seed ?? Environment.TickCount), _log);
             SetUpServices(world);
             var baker = new AssetBaker(content.Assets, _log, Path.Combine(_dataDir, "cache", "pictures"));
-            var first = _cl.Scene ?? (content.SceneNames.Count > 0 ? content.SceneNames[0] : "Launcher");
+            // The program opens on the launcher wherever it stands in the scene list (the list starts with the
+            // strategy menus, which take the menu music by their place in it).
+            var first = _cl.Scene ?? (content.HasScene("Launcher") || content.SceneNames.Count == 0 ? "Launcher" : content.SceneNames[0]);
             world.Scenes.LoadNow(first);
-            baker.StartFirst(world.Index.Renderers.Select(r => r.SharedMaterial?.MainTexture).OfType<Texture>());
+            baker.Prepare(SceneTextures.Of(world));
             return new Loaded(world, content, baker);
         }
 

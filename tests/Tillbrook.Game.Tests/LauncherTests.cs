@@ -37,9 +37,11 @@ public class LauncherTests
     static TestHost Launcher() => new TestHost().LoadScene("Launcher").Step();
 
     [Fact]
-    public void The_launcher_is_the_first_scene()
+    public void The_scene_list_starts_with_the_strategy_menus_and_holds_the_launcher()
     {
-        Assert.Equal("Launcher", TestHost.SharedContent.SceneNames[0]);
+        // Scenes 0 to 4 take the menu music; the program opens on the launcher by name.
+        Assert.Equal(["Splash", "StartUp", "menu-gx", "levelSelection-gx", "campaignSelection-gx"], TestHost.SharedContent.SceneNames.Take(5));
+        Assert.Contains("Launcher", TestHost.SharedContent.SceneNames);
     }
 
     [Fact]
@@ -60,8 +62,8 @@ public class LauncherTests
 
     [Theory]
     [InlineData(new[] { "SideGame" }, new[] { "Btn_SideGame" })]
-    [InlineData(new[] { "SideGame", "BattleList" }, new[] { "Btn_Strategy", "Btn_SideGame" })]
-    [InlineData(new[] { "Main Menu1", "BattleList", "SideGame" }, new[] { "Btn_Strategy", "Btn_Farm", "Btn_SideGame" })]
+    [InlineData(new[] { "SideGame", "Splash" }, new[] { "Btn_Strategy", "Btn_SideGame" })]
+    [InlineData(new[] { "Main Menu1", "Splash", "SideGame" }, new[] { "Btn_Strategy", "Btn_Farm", "Btn_SideGame" })]
     public void Only_entries_whose_scene_is_listed_are_shown(string[] listed, string[] shown)
     {
         using var content = new ListedContent(listed);
@@ -102,7 +104,7 @@ public class LauncherTests
     [Fact]
     public void Arrow_keys_choose_and_enter_opens_the_chosen_game()
     {
-        using var content = new ListedContent("SideGame", "BattleList");
+        using var content = new ListedContent("SideGame", "Splash");
         var host = content.Host().LoadScene("Launcher").Step();
         var menu = host.FindComponent<LauncherMenu>();
         Assert.Equal(0, menu.Selected);

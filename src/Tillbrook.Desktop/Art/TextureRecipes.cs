@@ -12,17 +12,19 @@ public sealed class TextureRecipeBook
 
     /// <summary>
     /// Adds a recipe. A sprite sheet gives its grid: frame i sits at column i mod <paramref name="tilesX"/>,
-    /// row i div <paramref name="tilesX"/>, row 0 at the top.
+    /// row i div <paramref name="tilesX"/>, row 0 at the top. Raise <paramref name="version"/> whenever a change to
+    /// the recipe changes its pictures: made pictures are kept between runs under the recipe, its arguments and
+    /// this number.
     /// </summary>
-    public void Add(string name, TextureRecipe paint, int tilesX = 1, int tilesY = 1)
+    public void Add(string name, TextureRecipe paint, int tilesX = 1, int tilesY = 1, int version = 1)
     {
-        if (!Entries.TryAdd(name, new Entry(paint, tilesX, tilesY)))
+        if (!Entries.TryAdd(name, new Entry(paint, tilesX, tilesY, version)))
         {
             throw new InvalidOperationException($"Texture recipe '{name}' is registered twice.");
         }
     }
 
-    internal sealed record Entry(TextureRecipe Paint, int TilesX, int TilesY);
+    internal sealed record Entry(TextureRecipe Paint, int TilesX, int TilesY, int Version);
 }
 
 /// <summary>Every named picture recipe of the application.</summary>
@@ -37,9 +39,21 @@ public static class TextureRecipes
         FarmMetaArt.Register,
         OpponentsArt.Register,
         BattleArt.Register,
+        ProgressionArt.Register,
+        HudArt.Register,
+        PowerupArt.Register,
     ];
 
     private static readonly TextureRecipeBook Book = Build();
+
+    /// <summary>
+    /// The version of the drawing kit every recipe paints with (canvas, shapes, paints, mip levels): raise it when a
+    /// change there changes pictures, so that kept pictures are made again.
+    /// </summary>
+    public const int KitVersion = 1;
+
+    /// <summary>The version a recipe was registered with (raised whenever its pictures change).</summary>
+    public static int Version(string recipe) => Get(recipe).Version;
 
     /// <summary>Whether a recipe of that name exists.</summary>
     public static bool Has(string recipe) => Book.Entries.ContainsKey(recipe);

@@ -38,6 +38,8 @@ public static class SoundRecipes
         Music.Register,
         OpponentsSounds.Register,
         BattleSounds.Register,
+        TroopSounds.Register,
+        PowerupSounds.Register,
     ];
 
     private static readonly SoundRecipeBook Book = Build();

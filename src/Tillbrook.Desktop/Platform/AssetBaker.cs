@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.IO.Compression;
-using System.Security.Cryptography;
 using System.Text;
 using Tillbrook.Desktop.Art;
 using Tillbrook.Desktop.Audio;
@@ -9,28 +8,42 @@ using Tillbrook.Host;
 namespace Tillbrook.Desktop.Platform;
 
 /// <summary>
-/// Makes the pictures and sounds of the catalog from their recipes on worker threads. What a frame needs is waited
-/// for; everything else is made in the background, so the first frame does not wait for the whole catalog.
+/// Makes pictures and sounds from their recipes on worker threads. Pictures are made for the scene being entered
+/// (<see cref="Prepare"/>) and handed over once (<see cref="Take"/>): the drawing side keeps its own copy, so the
+/// baker holds no picture it has handed over. Made pictures are kept in a cache folder keyed on the recipe, its
+/// arguments and the recipe's version, so that later starts only read them; once the first frame is up the rest of
+/// the catalog is made into that cache in the background (<see cref="StartRest"/>), one picture at a time.
 /// </summary>
 public sealed class AssetBaker
 {
     public const int SampleRate = 44100;
-    readonly ConcurrentDictionary<string, Lazy<MipChain>> _pictures = new(StringComparer.Ordinal);
+
+    /// <summary>A picture asked for: made by whichever comes first, a worker or the thread that needs it.</summary>
+    sealed class Job(Texture texture)
+    {
+        public readonly Texture Texture = texture;
+        public readonly TaskCompletionSource<MipChain> Result = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        int _claimed;
+        public bool Claim() => Interlocked.Exchange(ref _claimed, 1) == 0;
+    }
+
+    readonly ConcurrentDictionary<string, Job> _jobs = new(StringComparer.Ordinal);
+    readonly ConcurrentQueue<Job> _urgent = new();
+    readonly ConcurrentQueue<Texture> _rest = new();
+    readonly SemaphoreSlim _work = new(0);
     readonly ConcurrentDictionary<string, Lazy<float[]>> _sounds = new(StringComparer.Ordinal);
+    readonly AssetCatalog _catalog;
     readonly Log _log;
     readonly string? _cacheDir;
-    static readonly string GeneratorVersion = typeof(AssetBaker).Assembly.ManifestModule.ModuleVersionId.ToString("N");
+    int _cacheFailed;
+    int _workers;
 
-    /// <param name="cacheDir">Where made pictures are kept between runs (made again whenever the program changes); null keeps none.</param>
+    /// <param name="cacheDir">Where made pictures are kept between runs; null keeps none.</param>
     public AssetBaker(AssetCatalog catalog, Log log, string? cacheDir = null)
     {
+        _catalog = catalog;
         _log = log;
         _cacheDir = cacheDir;
-        foreach (var t in catalog.Textures.Values)
-        {
-            var tex = t;
-            _pictures[t.Name] = new Lazy<MipChain>(() => Bake(tex), LazyThreadSafetyMode.ExecutionAndPublication);
-        }
         foreach (var s in catalog.Sounds.Values)
         {
             var clip = s;
@@ -38,43 +51,89 @@ public sealed class AssetBaker
         }
     }
 
-    /// <summary>Starts making the given textures (what the first screen shows) on worker threads.</summary>
-    public void StartFirst(IEnumerable<Texture> first)
+    /// <summary>Starts making the given pictures (those of the scene being entered) on worker threads.</summary>
+    public void Prepare(IEnumerable<Texture> textures)
     {
-        _first = first.Select(t => t.Name).Distinct().ToList();
-        var queue = new ConcurrentQueue<Action>();
-        foreach (var n in _first) if (_pictures.TryGetValue(n, out var p)) queue.Enqueue(() => _ = p.Value);
-        Work(queue, Math.Max(1, Environment.ProcessorCount / 2));
+        int added = 0;
+        foreach (var t in textures)
+        {
+            var job = new Job(t);
+            if (!_jobs.TryAdd(t.Name, job)) continue;
+            _urgent.Enqueue(job);
+            added++;
+        }
+        EnsureWorkers(Math.Max(1, Environment.ProcessorCount / 2));
+        if (added > 0) _work.Release(added);
     }
 
     /// <summary>
-    /// Makes everything else in the background, once the first frame is up, on a few low-priority threads so that
-    /// the frames (and a software renderer's own threads) keep the processor they need.
+    /// The picture of a texture with its smaller levels: the prepared one (waiting for it if a worker is making it),
+    /// or made now. The baker forgets it: asking again makes or reads it again.
+    /// </summary>
+    public MipChain Take(Texture t)
+    {
+        if (!_jobs.TryRemove(t.Name, out var job)) return Bake(t);
+        if (job.Claim()) return Bake(t);
+        return job.Result.Task.GetAwaiter().GetResult();
+    }
+
+    /// <summary>
+    /// Once the first frame is up: makes the sounds, and every picture not yet in the cache into the cache (kept
+    /// nowhere else), so that a later scene only reads its pictures.
     /// </summary>
     public void StartRest()
     {
-        var queue = new ConcurrentQueue<Action>();
-        foreach (var s in _sounds.Values) queue.Enqueue(() => _ = s.Value);
-        foreach (var (n, p) in _pictures) if (!_first.Contains(n)) queue.Enqueue(() => _ = p.Value);
-        Work(queue, Math.Max(1, Environment.ProcessorCount / 2 - 1));
+        foreach (var s in _sounds.Values) { var lazy = s; ThreadPool.UnsafeQueueUserWorkItem(_ => _ = lazy.Value, null); }
+        if (_cacheDir == null) return;
+        foreach (var t in _catalog.Textures.Values) _rest.Enqueue(t);
+        _work.Release();
     }
 
-    List<string> _first = new();
-
-    static void Work(ConcurrentQueue<Action> queue, int workers)
+    void EnsureWorkers(int count)
     {
-        for (int i = 0; i < workers; i++)
+        while (true)
         {
-            var t = new Thread(() => { while (queue.TryDequeue(out var work)) work(); })
+            int n = Volatile.Read(ref _workers);
+            if (n >= count || Interlocked.CompareExchange(ref _workers, n + 1, n) != n)
             {
-                IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "asset-baker",
-            };
-            t.Start();
+                if (n >= count) return;
+                continue;
+            }
+            new Thread(WorkerLoop) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "asset-baker" }.Start(n);
         }
     }
 
-    /// <summary>The picture of a texture with its smaller levels (made now if no worker has made it yet).</summary>
-    public MipChain Picture(Texture t) => _pictures.TryGetValue(t.Name, out var p) ? p.Value : Bake(t);
+    void WorkerLoop(object? index)
+    {
+        // Only the first worker fills the cache, so that the background work holds one picture at a time.
+        bool filler = (int)index! == 0;
+        while (true)
+        {
+            // The filler also wakes now and then to go on filling the cache: a wake-up may have gone to another worker.
+            if (filler && !_rest.IsEmpty) _work.Wait(100); else _work.Wait();
+            while (_urgent.TryDequeue(out var job))
+            {
+                if (!job.Claim()) continue;
+                try { job.Result.SetResult(Bake(job.Texture)); }
+                catch (Exception e) { job.Result.SetException(e); }
+            }
+            if (!filler) continue;
+            while (_urgent.IsEmpty && _rest.TryDequeue(out var t)) FillCache(t);
+        }
+    }
+
+    void FillCache(Texture t)
+    {
+        var path = CachePath(t);
+        if (path == null || File.Exists(path) || _jobs.ContainsKey(t.Name) || Volatile.Read(ref _cacheFailed) != 0) return;
+        try
+        {
+            if (!TextureRecipes.Has(t.Recipe)) return;
+            var pic = TextureRecipes.Make(t.Recipe, t.Width, t.Height, t.Args);
+            WriteCache(path, MipChain.Build(pic.Width, pic.Height, pic.Rgba));
+        }
+        catch (Exception e) when (e is not OutOfMemoryException) { }
+    }
 
     /// <summary>True once a clip's samples are made (asking for them then costs nothing).</summary>
     public bool IsReady(SoundClip c) => !_sounds.TryGetValue(c.Name, out var s) || s.IsValueCreated;
@@ -82,19 +141,24 @@ public sealed class AssetBaker
     /// <summary>The samples of a clip (mono, <see cref="SampleRate"/>).</summary>
     public float[] Samples(SoundClip c) => _sounds.TryGetValue(c.Name, out var s) ? s.Value : Synthesize(c);
 
+    /// <summary>
+    /// Makes a picture, or reads it from the cache. A recipe that fails gives the checker pattern; a cache that cannot
+    /// be read or written only costs the cache.
+    /// </summary>
     MipChain Bake(Texture t)
     {
+        Picture pic;
         try
         {
             if (!TextureRecipes.Has(t.Recipe)) throw new ArgumentException($"no picture recipe named '{t.Recipe}'");
             var cached = CachePath(t);
             if (cached != null && TryReadCache(cached, t) is { } hit) return hit;
-            var pic = TextureRecipes.Make(t.Recipe, t.Width, t.Height, t.Args);
+            pic = TextureRecipes.Make(t.Recipe, t.Width, t.Height, t.Args);
             var chain = MipChain.Build(pic.Width, pic.Height, pic.Rgba);
             if (cached != null) WriteCache(cached, chain);
             return chain;
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             lock (_log) _log.Error($"texture '{t.Name}': {e.Message}");
             var m = Missing(t.Width, t.Height);
@@ -116,13 +180,36 @@ public sealed class AssetBaker
         }
     }
 
-    string? CachePath(Texture t)
+    /// <summary>
+    /// The cache file of a picture: a hash of what makes it (recipe, size, arguments, the recipe's own version and the
+    /// drawing kit's), so that a new build of the program reads the pictures an older one made.
+    /// </summary>
+    public string? CachePath(Texture t)
     {
         if (_cacheDir == null) return null;
-        var key = new StringBuilder().Append(GeneratorVersion).Append('|').Append(t.Recipe).Append('|').Append(t.Width).Append('x').Append(t.Height);
+        return Path.Combine(_cacheDir, CacheName(t));
+    }
+
+    /// <summary>The file name of a picture's cache entry (see <see cref="CachePath"/>).</summary>
+    public static string CacheName(Texture t)
+    {
+        var key = new StringBuilder().Append(TextureRecipes.KitVersion).Append('|').Append(t.Recipe).Append('|')
+            .Append(TextureRecipes.Has(t.Recipe) ? TextureRecipes.Version(t.Recipe) : 0).Append('|')
+            .Append(t.Width).Append('x').Append(t.Height);
         foreach (var (k, v) in t.Args.OrderBy(a => a.Key, StringComparer.Ordinal)) key.Append('|').Append(k).Append('=').Append(v);
-        var hash = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(key.ToString())))[..24];
-        return Path.Combine(_cacheDir, $"{t.Name}-{hash}.mips");
+        return $"{t.Recipe}-{StableHash(Encoding.UTF8.GetBytes(key.ToString()))}.mips";
+    }
+
+    /// <summary>A 128-bit FNV-1a hash in hex (two 64-bit lanes): the same on every machine and run.</summary>
+    static string StableHash(ReadOnlySpan<byte> bytes)
+    {
+        ulong a = 14695981039346656037UL, b = 0x6c62272e07bb0142UL;
+        foreach (var x in bytes)
+        {
+            a = (a ^ x) * 1099511628211UL;
+            b = (b ^ x) * 0x100000001b3UL + 0x9e3779b97f4a7c15UL;
+        }
+        return a.ToString("x16", System.Globalization.CultureInfo.InvariantCulture) + b.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     static MipChain? TryReadCache(string path, Texture t)
@@ -132,35 +219,43 @@ public sealed class AssetBaker
             if (!File.Exists(path)) return null;
             using var z = new ZLibStream(File.OpenRead(path), CompressionMode.Decompress);
             int levels = MipChain.LevelCount(t.Width, t.Height);
-            long size = 0;
-            for (int i = 0, w = t.Width, h = t.Height; i < levels; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) size += (long)w * h * 4;
-            var data = new byte[size];
+            var data = new byte[MipChain.ByteCount(t.Width, t.Height)];
             z.ReadExactly(data);
+            if (z.ReadByte() != -1) return null;
             return new MipChain(t.Width, t.Height, levels, data);
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or EndOfStreamException) { return null; }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException) { return null; }
     }
 
     void WriteCache(string path, MipChain pic)
     {
+        var tmp = path + "." + Environment.CurrentManagedThreadId + ".tmp";
         try
         {
             Directory.CreateDirectory(_cacheDir!);
-            var tmp = path + "." + Environment.CurrentManagedThreadId + ".tmp";
-            using (var z = new ZLibStream(File.Create(tmp), CompressionLevel.Fastest)) z.Write(pic.Data);
+            using (var z = new ZLibStream(new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None), CompressionLevel.Fastest)) z.Write(pic.Data);
             File.Move(tmp, path, overwrite: true);
         }
-        catch (IOException e) { lock (_log) _log.Warning($"picture cache not written: {e.Message}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(tmp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+            if (Interlocked.Exchange(ref _cacheFailed, 1) == 0)
+                lock (_log) _log.Warning($"picture cache not written ({e.Message}): pictures are made again at every start");
+        }
     }
 
-    /// <summary>Removes cached pictures that no picture of this program version uses (run in the background).</summary>
+    /// <summary>Removes cached pictures that no picture of the catalog uses (run in the background).</summary>
     public void PruneCache(AssetCatalog catalog)
     {
         if (_cacheDir == null || !Directory.Exists(_cacheDir)) return;
         var current = new HashSet<string>(catalog.Textures.Values.Select(CachePath).OfType<string>(), StringComparer.Ordinal);
-        foreach (var f in Directory.GetFiles(_cacheDir))
-            if (!current.Contains(f))
-                try { File.Delete(f); } catch (IOException) { }
+        try
+        {
+            foreach (var f in Directory.GetFiles(_cacheDir))
+                if (!current.Contains(f) && !f.EndsWith(".tmp", StringComparison.Ordinal))
+                    try { File.Delete(f); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>A loud checker pattern that shows at a glance which picture is missing.</summary>

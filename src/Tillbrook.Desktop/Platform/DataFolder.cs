@@ -1,3 +1,5 @@
+using Tillbrook.Host;
+
 namespace Tillbrook.Desktop.Platform;
 
 /// <summary>Where the program keeps the player's progress, its log and screenshots.</summary>
@@ -5,18 +7,44 @@ public static class DataFolder
 {
     /// <summary>
     /// --data-dir when given; else $XDG_DATA_HOME/tillbrook, else ~/.local/share/tillbrook on Linux;
-    /// the platform's application-data folder elsewhere.
+    /// the platform's application-data folder elsewhere. Always a full path: without a usable home
+    /// folder it throws <see cref="DataFolderException"/> rather than fall back to the working folder.
     /// </summary>
-    public static string Resolve(string? overrideDir)
+    public static string Resolve(string? overrideDir) =>
+        Resolve(overrideDir, Environment.GetEnvironmentVariable, f => Environment.GetFolderPath(f, Environment.SpecialFolderOption.DoNotVerify));
+
+    internal static string Resolve(string? overrideDir, Func<string, string?> variable, Func<Environment.SpecialFolder, string> folder)
     {
         if (!string.IsNullOrEmpty(overrideDir)) return Path.GetFullPath(overrideDir);
         if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
         {
-            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "tillbrook");
-            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            var xdg = variable("XDG_DATA_HOME");
+            if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg)) return Path.Combine(xdg, "tillbrook");
+            // The runtime gives "" for a HOME that is not a full path, and HOME may name a folder that is not there:
+            // neither may turn into a data folder under the working folder or a home folder made up on the spot.
+            var home = folder(Environment.SpecialFolder.UserProfile);
+            if (string.IsNullOrEmpty(home) || !Path.IsPathFullyQualified(home))
+                throw NoHome(variable("HOME") is { Length: > 0 } h ? $"HOME (\"{h}\") is not a full path" : "HOME is not set");
+            if (!Directory.Exists(home))
+                throw NoHome($"the home folder \"{home}\" does not exist");
             return Path.Combine(home, ".local", "share", "tillbrook");
         }
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Tillbrook");
+        var appData = folder(Environment.SpecialFolder.ApplicationData);
+        if (string.IsNullOrEmpty(appData) || !Path.IsPathFullyQualified(appData))
+            throw NoHome("the system names no application-data folder");
+        return Path.Combine(appData, "Tillbrook");
     }
+
+    /// <summary>The one line a player is shown when the data folder cannot be used: what is wrong and what to do.</summary>
+    public static string Explain(DataFolderException e) => e.Problem switch
+    {
+        DataFolderProblem.InUse => $"tillbrook: {e.Message}, or start this one with --data-dir DIR to keep separate progress",
+        _ => $"tillbrook: {e.Message}, or choose another folder with --data-dir DIR",
+    };
+
+    /// <summary>The exit code for a data folder that cannot be used: 75 when another copy holds it, else 73.</summary>
+    public static int ExitCode(DataFolderException e) => e.Problem == DataFolderProblem.InUse ? 75 : 73;
+
+    static DataFolderException NoHome(string why) =>
+        new(DataFolderProblem.Unusable, $"there is no place for the data folder: {why}: set HOME or XDG_DATA_HOME to a folder");
 }

@@ -16,13 +16,19 @@ public sealed class MipChain
 
     public static int LevelCount(int w, int h) => 1 + (int)Math.Floor(Math.Log2(Math.Max(w, h)));
 
+    /// <summary>The bytes of all the levels of a width × height picture.</summary>
+    public static long ByteCount(int width, int height)
+    {
+        long total = 0;
+        for (int i = 0, levels = LevelCount(width, height), w = width, h = height; i < levels; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) total += (long)w * h * 4;
+        return total;
+    }
+
     /// <summary>Builds the levels of an RGBA picture (straight alpha; colours are averaged weighted by alpha).</summary>
     public static MipChain Build(int width, int height, byte[] rgba)
     {
         int levels = LevelCount(width, height);
-        long total = 0;
-        for (int i = 0, w = width, h = height; i < levels; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) total += (long)w * h * 4;
-        var data = new byte[total];
+        var data = new byte[ByteCount(width, height)];
         Buffer.BlockCopy(rgba, 0, data, 0, rgba.Length);
         int src = 0, sw = width, sh = height, dst = rgba.Length;
         for (int level = 1; level < levels; level++)

@@ -23,6 +23,8 @@ public sealed class RaylibInput : IInputSource, IDisposable
         input.MoveMouse(new Vector2(m.X, screen.Height - m.Y));
         PollKeys(input);
         PollMouse(input);
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) input.ScrollWheel(wheel);
     }
 
     void PollKeys(InputState input)

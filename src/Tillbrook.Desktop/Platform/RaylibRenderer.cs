@@ -104,7 +104,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     {
         if (t == null) return _white;
         if (_textures.TryGetValue(t, out var tex)) return tex;
-        var pic = _baker.Picture(t);
+        var pic = _baker.Take(t);
         fixed (byte* p = pic.Data)
         {
             var img = new Image { Data = p, Width = pic.Width, Height = pic.Height, Mipmaps = pic.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -116,11 +116,20 @@ public sealed unsafe class RaylibRenderer : IDisposable
         return tex;
     }
 
-    /// <summary>Uploads the pictures a scene shows before its first frame, so drawing never stalls on them.</summary>
+    /// <summary>
+    /// Uploads the pictures a scene shows or can show before its first frame, so drawing never stalls on them, and
+    /// lets go of the pictures of the scene before that it does not use.
+    /// </summary>
     public void Preload(World world)
     {
-        foreach (var r in world.Index.Renderers)
-            if (r.SharedMaterial?.MainTexture is { } t) TextureOf(t);
+        var wanted = SceneTextures.Of(world);
+        _baker.Prepare(wanted.Where(t => !_textures.ContainsKey(t)));
+        foreach (var t in wanted) TextureOf(t);
+        foreach (var t in _textures.Keys.Where(t => !wanted.Contains(t)).ToList())
+        {
+            Raylib.UnloadTexture(_textures[t]);
+            _textures.Remove(t);
+        }
     }
 
     void DrawQuad(Renderer r)

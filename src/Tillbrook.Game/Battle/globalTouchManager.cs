@@ -28,6 +28,9 @@ public sealed class globalTouchManager : Component
     /// <summary>Taps are accepted (each accepted tap blocks the next for 0.1 s).</summary>
     public static bool tapEnabled;
 
+    /// <summary>Sends the player has made since the program started (the first-battle hint watches it).</summary>
+    public static int sendCount;
+
     /// <summary>Where the selection circle waits while it marks nothing.</summary>
     public static readonly Vector3 ParkingPosition = new(-12f, 0.19f, 10f);
 
@@ -142,6 +145,7 @@ public sealed class globalTouchManager : Component
             return;
         }
         sender.canCreateTroops = true;
+        sendCount++;
         play(sendSfx);
         StartRoutine(clearAfter(wait));
     }

@@ -76,6 +76,11 @@ public static class StoreKeys
     /// <summary>int: how many times the splash scene has started (1 on the first start); its presence is tested.</summary>
     public const string AppStartedNumber = "appStartedNumber";
 
+    // ---- Strategy game: keys of our own (beyond the games' table) ----
+
+    /// <summary>int: 1 once the player has made a first send, so the battle's how-to-play hint is not shown again.</summary>
+    public const string BattleHintDone = "battleHintDone";
+
     // ---- Farm game ----
 
     /// <summary>int: farm energy units, one spent per farm level started; its presence is tested (created with 10).</summary>

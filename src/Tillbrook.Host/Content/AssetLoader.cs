@@ -12,8 +12,7 @@ internal static class AssetLoader
     {
         var catalog = new AssetCatalog();
         var dir = Path.Combine(lib.Root, "assets");
-        if (!Directory.Exists(dir)) return catalog;
-        var files = Directory.GetFiles(dir, "*.json").Order(StringComparer.Ordinal).Select(p => lib.ReadFile(p, "asset")).ToList();
+        var files = lib.FileNames("assets").Select(n => lib.ReadFile(Path.Combine(dir, n + ".json"), "asset")).ToList();
         foreach (var f in files) ReadMedia(f, catalog);
         foreach (var f in files) ReadMaterials(f, catalog);
         return catalog;
@@ -101,13 +100,13 @@ internal static class AssetLoader
         throw new ContentException(f.DisplayPath, $"{where}: expected \"{key}\" as a whole number");
 
     static float Num(SceneFile f, string where, JsonElement e, string key) =>
-        e.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetSingle() :
-        throw new ContentException(f.DisplayPath, $"{where}: expected \"{key}\" as a number");
+        e.TryGetProperty(key, out var v) && JsonText.TryFloat(v, out var n) ? n :
+        throw new ContentException(f.DisplayPath, $"{where}: expected \"{key}\" as {(v.ValueKind == JsonValueKind.Number ? JsonText.FiniteNumber : "a number")}");
 
     static Vector2 Vec2(SceneFile f, string where, JsonElement e)
     {
-        if (e.ValueKind == JsonValueKind.Array && e.GetArrayLength() == 2 && e[0].ValueKind == JsonValueKind.Number && e[1].ValueKind == JsonValueKind.Number)
-            return new Vector2(e[0].GetSingle(), e[1].GetSingle());
+        if (e.ValueKind == JsonValueKind.Array && e.GetArrayLength() == 2 && JsonText.TryFloat(e[0], out var x) && JsonText.TryFloat(e[1], out var y))
+            return new Vector2(x, y);
         throw new ContentException(f.DisplayPath, $"{where}: expected [x, y], found {JsonText.Describe(e)}");
     }
 

@@ -72,26 +72,42 @@ public sealed class ContentLibrary
     {
         if (!HasScene(name))
             throw new ContentException(Display(Path.Combine(Root, "scenes.json")), $"the scene list has no scene named '{name}'");
-        return ReadFile(Path.Combine(Root, "scenes", name + ".json"), "scene");
+        return ReadFile(FileOf("scenes", name, "scene"), "scene");
     }
 
     internal SceneFile ReadFile(string path, string what)
     {
         var display = Display(path);
-        if (!File.Exists(path)) throw new ContentException(display, $"the {what} file is missing");
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException(display, $"malformed JSON at line {e.LineNumber + 1}, position {e.BytePositionInLine + 1}: {FirstSentence(e.Message)}");
-        }
-        var root = doc.RootElement;
+        var root = ContentFileReader.Read(path, display, what).RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new ContentException(display, $"expected a JSON object at the top, found {JsonText.Describe(root)}");
         CheckVersion(display, root);
         return new SceneFile(path, display, root);
+    }
+
+    /// <summary>
+    /// Why a scene or template name cannot name a file of its folder (it is empty, reaches into another folder
+    /// with a separator or "..", or is a rooted path), or null when it can.
+    /// </summary>
+    public static string? NameProblem(string name)
+    {
+        if (name.Length == 0) return "a name cannot be empty";
+        if (name.Trim() != name) return $"the name '{name}' starts or ends with a space";
+        if (name is "." or ".." || name.Contains("..", StringComparison.Ordinal)) return $"the name '{name}' may not contain \"..\"";
+        if (name.IndexOfAny(new[] { '/', '\\', ':' }) >= 0 || Path.IsPathRooted(name))
+            return $"the name '{name}' may not contain a folder separator, a drive or a rooted path";
+        if (name.Any(char.IsControl)) return $"the name '{name}' contains a control character";
+        return null;
+    }
+
+    /// <summary>The file of a named scene or template inside its folder; a name that reaches outside is refused.</summary>
+    string FileOf(string folder, string name, string what)
+    {
+        var dir = Path.Combine(Root, folder);
+        if (NameProblem(name) is { } problem) throw new ContentException(Display(dir), $"bad {what} name: {problem}");
+        var path = Path.GetFullPath(Path.Combine(dir, name + ".json"));
+        if (!path.StartsWith(dir + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            throw new ContentException(Display(dir), $"bad {what} name: '{name}' reaches outside the {folder} folder");
+        return path;
     }
 
     internal static void CheckVersion(string display, JsonElement root)
@@ -99,12 +115,6 @@ public sealed class ContentLibrary
         if (!root.TryGetProperty("version", out var v)) throw new ContentException(display, $"missing \"version\" (expected {FormatVersion})");
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var n) || n != FormatVersion)
             throw new ContentException(display, $"unsupported version: expected {FormatVersion}, found {JsonText.Describe(v)}");
-    }
-
-    static string FirstSentence(string message)
-    {
-        int i = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return i > 0 ? message[..i] : message;
     }
 
     string[] ReadSceneList()
@@ -117,6 +127,7 @@ public sealed class ContentLibrary
         {
             if (e.ValueKind != JsonValueKind.String) throw new ContentException(file.DisplayPath, $"expected scene names, found {JsonText.Describe(e)}");
             var n = e.GetString()!;
+            if (NameProblem(n) is { } problem) throw new ContentException(file.DisplayPath, $"bad scene name: {problem}");
             if (names.Contains(n)) throw new ContentException(file.DisplayPath, $"the scene '{n}' is listed twice");
             names.Add(n);
         }
@@ -127,7 +138,7 @@ public sealed class ContentLibrary
     public Template GetTemplate(string name)
     {
         if (_templates.TryGetValue(name, out var t)) return t;
-        var path = Path.Combine(Root, "templates", name + ".json");
+        var path = FileOf("templates", name, "template");
         if (!File.Exists(path)) throw new ContentException(Display(path), $"no template named '{name}'");
         if (!_templatesLoading.Add(name)) throw new ContentException(Display(path), $"the template '{name}' contains itself");
         try
@@ -140,18 +151,55 @@ public sealed class ContentLibrary
         finally { _templatesLoading.Remove(name); }
     }
 
-    public bool HasTemplate(string name) => _templates.ContainsKey(name) || File.Exists(Path.Combine(Root, "templates", name + ".json"));
+    /// <summary>Whether a template of that name exists; a name that would reach outside the templates folder has none.</summary>
+    public bool HasTemplate(string name) =>
+        _templates.ContainsKey(name) || (NameProblem(name) == null && File.Exists(Path.Combine(Root, "templates", name + ".json")));
 
     /// <summary>Every template file's name.</summary>
-    public IEnumerable<string> TemplateNames =>
-        Directory.Exists(Path.Combine(Root, "templates"))
-            ? Directory.GetFiles(Path.Combine(Root, "templates"), "*.json").Select(p => Path.GetFileNameWithoutExtension(p)!).Order(StringComparer.Ordinal)
-            : Enumerable.Empty<string>();
+    public IEnumerable<string> TemplateNames => FileNames("templates");
+
+    /// <summary>The names of the ".json" files of a content folder; an unreadable folder is a content error.</summary>
+    internal string[] FileNames(string folder)
+    {
+        var dir = Path.Combine(Root, folder);
+        try
+        {
+            return Directory.Exists(dir)
+                ? Directory.GetFiles(dir, "*.json").Select(p => Path.GetFileNameWithoutExtension(p)!).Order(StringComparer.Ordinal).ToArray()
+                : System.Array.Empty<string>();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(Display(dir), $"the folder could not be read: {e.Message}");
+        }
+    }
 }
 
-/// <summary>Short descriptions of JSON values for error messages.</summary>
+/// <summary>Short descriptions of JSON values for error messages, and numbers read only when they fit.</summary>
 internal static class JsonText
 {
+    /// <summary>What a number that does not fit is asked to be.</summary>
+    public const string FiniteNumber = "a number from -3.4e38 to 3.4e38";
+
+    /// <summary>A JSON number that fits a float; too large a number (which would read as infinity) does not.</summary>
+    public static bool TryFloat(JsonElement e, out float value)
+    {
+        value = 0;
+        return e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out var d) && double.IsFinite(d) && Math.Abs(d) <= float.MaxValue
+            && e.TryGetSingle(out value) && float.IsFinite(value);
+    }
+
+    /// <summary>A JSON number that fits a double.</summary>
+    public static bool TryDouble(JsonElement e, out double value)
+    {
+        value = 0;
+        return e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out value) && double.IsFinite(value);
+    }
+
+    /// <summary>What a value is not: a number out of range is told apart from a value that is no number at all.</summary>
+    public static string NumberExpected(JsonElement e, string expected) =>
+        e.ValueKind == JsonValueKind.Number ? $"{FiniteNumber} (found {Describe(e)})" : $"{expected}, found {Describe(e)}";
+
     public static string Describe(JsonElement e)
     {
         var raw = e.GetRawText();

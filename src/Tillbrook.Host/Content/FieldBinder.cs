@@ -29,6 +29,9 @@ internal static class FieldBinder
 {
     static readonly object Deferred = new();
 
+    /// <summary>The longest text a label may be given in scene data.</summary>
+    public const int MaxLabelLength = 2000;
+
     public static void BindFields(object target, JsonElement obj, BindContext ctx, params string[] reserved)
     {
         var fields = target is Component ? ComponentInfo.For(target.GetType()).Fields : PlainFields(target.GetType());
@@ -48,6 +51,8 @@ internal static class FieldBinder
             ctx.Field = field.Name;
             var f0 = field;
             var value = Read(p.Value, field.FieldType, ctx, v => f0.SetValue(target, v));
+            if (target is TextLabel && value is string text && text.Length > MaxLabelLength)
+                throw ctx.Error(Format.Invariant($"a label's text may be at most {MaxLabelLength:N0} characters long, found {text.Length:N0}"));
             if (!ReferenceEquals(value, Deferred)) field.SetValue(target, value);
         }
         ctx.Field = null;
@@ -59,8 +64,8 @@ internal static class FieldBinder
     public static object? Read(JsonElement v, Type t, BindContext ctx, Action<object?> assign)
     {
         if (t == typeof(int)) return v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : throw Expected(ctx, "a whole number", v);
-        if (t == typeof(float)) return v.ValueKind == JsonValueKind.Number ? v.GetSingle() : throw Expected(ctx, "a number", v);
-        if (t == typeof(double)) return v.ValueKind == JsonValueKind.Number ? v.GetDouble() : throw Expected(ctx, "a number", v);
+        if (t == typeof(float)) return JsonText.TryFloat(v, out var fl) ? fl : throw ctx.Error("expected " + JsonText.NumberExpected(v, "a number"));
+        if (t == typeof(double)) return JsonText.TryDouble(v, out var d) ? d : throw ctx.Error("expected " + JsonText.NumberExpected(v, "a number"));
         if (t == typeof(long)) return v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out var l) ? l : throw Expected(ctx, "a whole number", v);
         if (t == typeof(bool)) return v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : throw Expected(ctx, "true or false", v);
         if (t == typeof(string)) return v.ValueKind == JsonValueKind.String ? v.GetString() : throw Expected(ctx, "a text", v);
@@ -87,6 +92,7 @@ internal static class FieldBinder
         if (t == typeof(Template))
         {
             var name = v.ValueKind == JsonValueKind.String ? v.GetString()! : throw Expected(ctx, "a template name", v);
+            if (ContentLibrary.NameProblem(name) is { } problem) throw ctx.Error($"bad template name: {problem}");
             if (!ctx.Library.HasTemplate(name)) throw ctx.Error($"expected a template name, found '{name}' (no such template)");
             return ctx.Library.GetTemplate(name);
         }
@@ -149,8 +155,8 @@ internal static class FieldBinder
             int i = 0;
             foreach (var x in v.EnumerateArray())
             {
-                if (x.ValueKind != JsonValueKind.Number) throw Expected(ctx, $"an array of {n} numbers", v);
-                a[i++] = x.GetSingle();
+                if (!JsonText.TryFloat(x, out a[i++]))
+                    throw x.ValueKind == JsonValueKind.Number ? ctx.Error($"expected an array of {n} numbers, each {JsonText.FiniteNumber} (found {JsonText.Describe(x)})") : Expected(ctx, $"an array of {n} numbers", v);
             }
             return a;
         }
@@ -165,10 +171,7 @@ internal static class FieldBinder
             var a = new float[4] { 0, 0, 0, 1 };
             int i = 0;
             foreach (var x in v.EnumerateArray())
-            {
-                if (x.ValueKind != JsonValueKind.Number) return null;
-                a[i++] = x.GetSingle();
-            }
+                if (!JsonText.TryFloat(x, out a[i++])) return null;
             return new Color(a[0], a[1], a[2], a[3]);
         }
         return null;

@@ -89,6 +89,7 @@ internal static class SceneBuilder
         {
             var tname = t.ValueKind == JsonValueKind.String ? t.GetString()! : throw ctx.Error($"expected \"template\" as a template name, found {JsonText.Describe(t)}");
             var file = ctx.File;
+            if (ContentLibrary.NameProblem(tname) is { } problem) throw ctx.Error($"bad template name: {problem}");
             if (!b.Library.HasTemplate(tname)) throw ctx.Error($"expected a template name, found '{tname}' (no such template)");
             var template = b.Library.GetTemplate(tname);
             o = ObjectCopier.Copy(b.Create, template.Model, parent);
@@ -115,7 +116,8 @@ internal static class SceneBuilder
         if (e.TryGetProperty("position", out var pos)) o.Transform.LocalPosition = Vec3(ctx, pos, "position");
         if (e.TryGetProperty("rotation", out var rot)) o.Transform.LocalRotation = Mathf.Euler(Vec3(ctx, rot, "rotation"));
         if (e.TryGetProperty("scale", out var sc))
-            o.Transform.LocalScale = sc.ValueKind == JsonValueKind.Number ? new Vector3(sc.GetSingle()) : Vec3(ctx, sc, "scale");
+            o.Transform.LocalScale = sc.ValueKind != JsonValueKind.Number ? Vec3(ctx, sc, "scale")
+                : JsonText.TryFloat(sc, out var k) ? new Vector3(k) : throw ctx.Error($"expected \"scale\" as {JsonText.NumberExpected(sc, "")}");
         if (e.TryGetProperty("components", out var comps))
         {
             if (comps.ValueKind != JsonValueKind.Array) throw ctx.Error($"expected \"components\" as an array, found {JsonText.Describe(comps)}");
@@ -174,7 +176,10 @@ internal static class SceneBuilder
     static Vector3 Vec3(BindContext ctx, JsonElement v, string key)
     {
         if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 3 && v.EnumerateArray().All(x => x.ValueKind == JsonValueKind.Number))
-            return new Vector3(v[0].GetSingle(), v[1].GetSingle(), v[2].GetSingle());
+        {
+            if (JsonText.TryFloat(v[0], out var x) && JsonText.TryFloat(v[1], out var y) && JsonText.TryFloat(v[2], out var z)) return new Vector3(x, y, z);
+            throw ctx.Error($"expected \"{key}\" as [x, y, z], each {JsonText.FiniteNumber}, found {JsonText.Describe(v)}");
+        }
         throw ctx.Error($"expected \"{key}\" as [x, y, z], found {JsonText.Describe(v)}");
     }
 

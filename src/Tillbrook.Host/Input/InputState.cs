@@ -17,6 +17,9 @@ public sealed class InputState
     readonly List<Touch> _touches = new();
 
     public Vector2 MousePosition { get; private set; }
+
+    /// <summary>Mouse wheel movement this frame in notches: positive away from the player (up), negative towards.</summary>
+    public float MouseWheel { get; private set; }
     public IReadOnlyList<Touch> Touches => _touches;
     public int TouchCount => _touches.Count;
     public Touch GetTouch(int index) => _touches[index];
@@ -53,6 +56,7 @@ public sealed class InputState
         Array.Clear(_up);
         Array.Clear(_mouseDown);
         Array.Clear(_mouseUp);
+        MouseWheel = 0f;
         // Ended touches leave; the rest become stationary until moved again.
         for (int i = _touches.Count - 1; i >= 0; i--)
         {
@@ -80,6 +84,7 @@ public sealed class InputState
     public void ReleaseKey(Key key) { if (_held[(int)key] || _down[(int)key]) _up[(int)key] = true; _held[(int)key] = false; }
 
     public void MoveMouse(Vector2 position) => MousePosition = position;
+    public void ScrollWheel(float notches) => MouseWheel += notches;
     public void PressMouse(int button) { if (!_mouseHeld[button]) _mouseDown[button] = true; _mouseHeld[button] = true; }
     public void ReleaseMouse(int button) { if (_mouseHeld[button] || _mouseDown[button]) _mouseUp[button] = true; _mouseHeld[button] = false; }
 

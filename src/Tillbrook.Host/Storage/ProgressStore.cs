@@ -8,7 +8,8 @@ namespace Tillbrook.Host;
 /// atomically (temporary file, flush to disk, replace, keeping the previous copy as a
 /// backup), so a process killed at any instant leaves the last completed save readable.
 /// A damaged file is reported, kept aside and recovered from the backup, never thrown
-/// at the caller. Used from the main thread only.
+/// at the caller; a file from a later version of the program is left untouched and the
+/// store does not save. Used from the main thread only.
 /// </summary>
 public sealed class ProgressStore
 {
@@ -26,6 +27,12 @@ public sealed class ProgressStore
 
         /// <summary>No copy could be read; the store started empty and the damaged copies were kept aside.</summary>
         Unreadable,
+
+        /// <summary>
+        /// The file (or, with the file missing or damaged, the backup) was written by a later version
+        /// of the program: it is left as it is, the store starts empty and never saves.
+        /// </summary>
+        WrittenByNewerVersion,
     }
 
     /// <summary>How long <see cref="SaveIfDirty"/> waits after a failed save before it tries again.</summary>
@@ -38,10 +45,12 @@ public sealed class ProgressStore
     private readonly bool _inMemory;
     private readonly string _tempPath;
     private readonly string _backupPath;
+    private readonly string _newBackupPath;
 
     private int _failedSaves;
     private string? _lastFailure;
     private long _retryAt;
+    private bool _refusalReported;
 
     /// <summary>
     /// Opens the store kept in <paramref name="filePath"/>, loading it (or its backup
@@ -60,6 +69,7 @@ public sealed class ProgressStore
         FilePath = Path.GetFullPath(filePath);
         _tempPath = FilePath + ".tmp";
         _backupPath = FilePath + ".bak";
+        _newBackupPath = FilePath + ".bak.new";
         _warn = warn ?? (_ => { });
         _clock = clock;
         Outcome = Load();
@@ -70,6 +80,7 @@ public sealed class ProgressStore
         FilePath = "";
         _tempPath = "";
         _backupPath = "";
+        _newBackupPath = "";
         _warn = warn ?? (_ => { });
         _clock = () => 0;
         _inMemory = true;
@@ -91,6 +102,9 @@ public sealed class ProgressStore
 
     /// <summary>True when a value changed since the last successful save.</summary>
     public bool IsDirty { get; private set; }
+
+    /// <summary>False when the file on disk must not be replaced (it was written by a later version).</summary>
+    public bool CanSave => Outcome != LoadOutcome.WrittenByNewerVersion;
 
     /// <summary>The keys currently held, in no particular order.</summary>
     public IEnumerable<string> Keys => _values.Keys;
@@ -139,15 +153,25 @@ public sealed class ProgressStore
     }
 
     /// <summary>
-    /// Writes the whole store to disk now. An I/O failure is reported through the warning
-    /// callback (once per kind of failure) and leaves the values in memory and dirty.
+    /// Writes the whole store to disk now; returns true once the save is on disk. An I/O
+    /// failure is reported through the warning callback (once per kind of failure) and
+    /// leaves the values in memory and dirty, so that a later save tries again.
     /// </summary>
-    public void Save()
+    public bool Save()
     {
         if (_inMemory)
         {
             IsDirty = false;
-            return;
+            return true;
+        }
+        if (!CanSave)
+        {
+            if (!_refusalReported)
+            {
+                _refusalReported = true;
+                _warn($"Progress store: not saving: \"{FilePath}\" was written by a newer version of the program and is left as it is.");
+            }
+            return false;
         }
         try
         {
@@ -163,13 +187,15 @@ public sealed class ProgressStore
                 _warn($"Progress store: could not save \"{FilePath}\": {e.Message}. The values stay in memory; a later save retries.");
             }
             TryDelete(_tempPath);
-            return;
+            TryDelete(_newBackupPath);
+            return false;
         }
         if (_failedSaves > 0)
             _warn($"Progress store: saved \"{FilePath}\" after {_failedSaves} failed attempt(s).");
         _failedSaves = 0;
         _lastFailure = null;
         IsDirty = false;
+        return true;
     }
 
     /// <summary>
@@ -180,7 +206,7 @@ public sealed class ProgressStore
     {
         if (!IsDirty)
             return;
-        if (_failedSaves > 0 && _clock() < _retryAt)
+        if (!CanSave || (_failedSaves > 0 && _clock() < _retryAt))
             return;
         Save();
     }
@@ -221,70 +247,94 @@ public sealed class ProgressStore
         _ => "a string",
     };
 
-    // At every instant a complete copy exists under the file name or the backup name:
-    // the new content is complete and on disk in the temporary file before anything is
-    // renamed; File.Replace keeps the current file in place while it makes the backup and
-    // then renames the temporary file over it in one step.
+    // At every instant a complete copy of the last save is on disk under the file name, and
+    // one of the save before under the backup name:
+    // 1. the new content goes into a fresh temporary file, flushed to disk;
+    // 2. the current file gets a second name (a hard link, or a flushed copy), which is then
+    //    renamed over the old backup, so the old backup is replaced only by a complete new one;
+    // 3. the temporary file is renamed over the file, and the folder flushed so that the
+    //    renames are on disk too before the save counts as done.
+    // The temporary and new-backup files are created afresh (never opened if present), so a
+    // symbolic link placed at their names is replaced, never written through.
     private void WriteAtomically(byte[] data)
     {
-        string? folder = Path.GetDirectoryName(FilePath);
-        if (!string.IsNullOrEmpty(folder))
-            Directory.CreateDirectory(folder);
+        string folder = Path.GetDirectoryName(FilePath)!;
+        Directory.CreateDirectory(folder);
 
-        using (var stream = new FileStream(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
+        File.Delete(_tempPath);
+        using (var stream = new FileStream(_tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
         {
             stream.Write(data);
-            stream.Flush(flushToDisk: true);
+            StoreFiles.FlushToDisk(stream);
         }
 
-        if (File.Exists(FilePath))
-            File.Replace(_tempPath, FilePath, _backupPath, ignoreMetadataErrors: true);
-        else
-            File.Move(_tempPath, FilePath, overwrite: true);
+        if (StoreFiles.KindOf(FilePath) == FileKind.Regular)
+        {
+            File.Delete(_newBackupPath);
+            StoreFiles.LinkOrCopy(FilePath, _newBackupPath);
+            File.Move(_newBackupPath, _backupPath, overwrite: true);
+            // A rename between two names of one file does nothing: the backup already was this file.
+            TryDelete(_newBackupPath);
+        }
+        File.Move(_tempPath, FilePath, overwrite: true);
+        StoreFiles.FlushFolder(folder);
     }
 
     private LoadOutcome Load()
     {
-        if (File.Exists(FilePath))
+        var file = TryLoad(FilePath);
+        if (file is Copy.Intact or Copy.Newer)
+            return file == Copy.Intact ? LoadOutcome.Loaded : LoadOutcome.WrittenByNewerVersion;
+        if (file == Copy.Missing)
         {
-            if (TryLoad(FilePath))
-                return LoadOutcome.Loaded;
-        }
-        else if (!File.Exists(_backupPath))
-        {
-            return LoadOutcome.Fresh;
-        }
-        else
-        {
+            if (StoreFiles.KindOf(_backupPath) == FileKind.Missing)
+                return LoadOutcome.Fresh;
             _warn($"Progress store: \"{FilePath}\" is missing; reading the backup \"{_backupPath}\".");
         }
 
-        if (File.Exists(_backupPath))
+        var backup = TryLoad(_backupPath);
+        switch (backup)
         {
-            if (TryLoad(_backupPath))
-            {
+            case Copy.Intact:
                 _warn($"Progress store: recovered the values from the backup \"{_backupPath}\".");
                 return LoadOutcome.RecoveredFromBackup;
-            }
-        }
-        else
-        {
-            _warn($"Progress store: there is no backup \"{_backupPath}\".");
+            case Copy.Newer:
+                return LoadOutcome.WrittenByNewerVersion;
+            case Copy.Missing:
+                _warn($"Progress store: there is no backup \"{_backupPath}\".");
+                break;
         }
         _warn("Progress store: no readable copy is left; starting with an empty store.");
         return LoadOutcome.Unreadable;
     }
 
-    private bool TryLoad(string path)
+    private enum Copy { Missing, Intact, Damaged, Newer }
+
+    private Copy TryLoad(string path)
     {
         string fault;
         try
         {
+            switch (StoreFiles.KindOf(path))
+            {
+                case FileKind.Missing:
+                    return Copy.Missing;
+                case FileKind.Regular:
+                    break;
+                default:
+                    // A named pipe would keep the open waiting for a writer for ever.
+                    throw new StoreFormatException("not a regular file");
+            }
             var data = ReadFile(path);
             var values = ProgressStoreFormat.Decode(data);
             foreach (var (key, value) in values)
                 _values[key] = value;
-            return true;
+            return Copy.Intact;
+        }
+        catch (StoreFromNewerVersionException e)
+        {
+            _warn($"Progress store: \"{path}\" was written by a newer version of the program ({e.Message}); it is left as it is and nothing will be saved.");
+            return Copy.Newer;
         }
         catch (StoreFormatException e)
         {
@@ -295,7 +345,7 @@ public sealed class ProgressStore
             fault = "cannot be read: " + e.Message;
         }
         _warn($"Progress store: \"{path}\" is damaged ({fault}); {KeepAside(path)}");
-        return false;
+        return Copy.Damaged;
     }
 
     private static byte[] ReadFile(string path)

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.IO.Hashing;
 using System.Text;
 
 namespace Tillbrook.Host;
@@ -26,7 +27,14 @@ internal readonly record struct StoreValue(StoreValueKind Kind, int Bits, string
 }
 
 /// <summary>A file that failed to decode; the message says what is wrong with it.</summary>
-internal sealed class StoreFormatException(string message) : Exception(message);
+internal class StoreFormatException(string message) : Exception(message);
+
+/// <summary>An intact file in a format version later than this program reads.</summary>
+internal sealed class StoreFromNewerVersionException(ushort version)
+    : StoreFormatException($"written in format version {version}, this program reads up to version {ProgressStoreFormat.Version}")
+{
+    public ushort FileVersion { get; } = version;
+}
 
 /// <summary>
 /// The progress store file format, all numbers little-endian:
@@ -39,7 +47,9 @@ internal sealed class StoreFormatException(string message) : Exception(message);
 /// trailer CRC-32 u32 of every byte before it
 /// </code>
 /// The header fixes the exact file length, so a truncated or extended file is
-/// refused before the checksum is even computed.
+/// refused before the checksum is even computed. Every later format version keeps the
+/// magic, the version field, the length rule and the trailing CRC-32 (IEEE 802.3), so that
+/// this program can tell an intact file from a later version from a damaged one.
 /// </summary>
 internal static class ProgressStoreFormat
 {
@@ -100,7 +110,7 @@ internal static class ProgressStoreFormat
                 pos += 4;
             }
         }
-        BinaryPrimitives.WriteUInt32LittleEndian(span[pos..], Crc32.Compute(span[..pos]));
+        BinaryPrimitives.WriteUInt32LittleEndian(span[pos..], Crc32.HashToUInt32(span[..pos]));
         return data;
     }
 
@@ -118,11 +128,6 @@ internal static class ProgressStoreFormat
             throw new StoreFormatException($"too short: {data.Length} bytes");
         if (!data[..4].SequenceEqual(Magic))
             throw new StoreFormatException("not a progress store file (wrong magic)");
-        ushort version = BinaryPrimitives.ReadUInt16LittleEndian(data[4..]);
-        if (version != Version)
-            throw new StoreFormatException($"unsupported format version {version}");
-        if (BinaryPrimitives.ReadUInt16LittleEndian(data[6..]) != 0)
-            throw new StoreFormatException("reserved header field is not zero");
         uint count = BinaryPrimitives.ReadUInt32LittleEndian(data[8..]);
         uint body = BinaryPrimitives.ReadUInt32LittleEndian(data[12..]);
         long expected = HeaderLength + (long)body + TrailerLength;
@@ -130,9 +135,19 @@ internal static class ProgressStoreFormat
             throw new StoreFormatException($"length is {data.Length} bytes, the header says {expected}");
         int end = HeaderLength + (int)body;
         uint stored = BinaryPrimitives.ReadUInt32LittleEndian(data[end..]);
-        uint actual = Crc32.Compute(data[..end]);
+        uint actual = Crc32.HashToUInt32(data[..end]);
         if (stored != actual)
             throw new StoreFormatException($"checksum mismatch (stored {stored:X8}, computed {actual:X8})");
+
+        // The version is read only once the checksum holds, so that a damaged version field is
+        // taken for damage and an intact file from a later version for what it is.
+        ushort version = BinaryPrimitives.ReadUInt16LittleEndian(data[4..]);
+        if (version > Version)
+            throw new StoreFromNewerVersionException(version);
+        if (version != Version)
+            throw new StoreFormatException($"unsupported format version {version}");
+        if (BinaryPrimitives.ReadUInt16LittleEndian(data[6..]) != 0)
+            throw new StoreFormatException("reserved header field is not zero");
 
         // Past the checksum the content is what was written; the checks below guard
         // against a writer fault rather than against damage.

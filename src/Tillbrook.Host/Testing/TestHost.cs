@@ -147,6 +147,9 @@ public sealed class TestHost
     public TestHost MouseDown(Vector2 screen) { _input.Queue(i => { i.MoveMouse(screen); i.PressMouse(0); }); return this; }
     public TestHost MouseUp() { _input.Queue(i => i.ReleaseMouse(0)); return this; }
 
+    /// <summary>Turns the mouse wheel over a point in the next frame, which then runs (positive = up).</summary>
+    public TestHost Wheel(Vector2 screen, float notches) { _input.Queue(i => { i.MoveMouse(screen); i.ScrollWheel(notches); }); return Step(); }
+
     /// <summary>The key goes down in the next frame and stays held until <see cref="ReleaseKey"/>.</summary>
     public TestHost PressKey(Key key) { _input.Queue(i => i.PressKey(key)); return this; }
     public TestHost ReleaseKey(Key key) { _input.Queue(i => i.ReleaseKey(key)); return this; }

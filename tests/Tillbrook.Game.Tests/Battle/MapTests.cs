@@ -29,9 +29,15 @@ public class MapTests
     }
 
     [Fact]
-    public void The_four_battles_are_listed()
+    public void Every_battle_is_listed()
     {
-        Assert.Superset(new HashSet<string> { "skirmish-01-gx", "skirmish-02-gx", "skirmish-03-gx", "endless-01-gx" }, BattleSceneNames().ToHashSet());
+        var battles = new HashSet<string>
+        {
+            "skirmish-01-gx", "skirmish-02-gx", "skirmish-03-gx", "skirmish-04-gx", "skirmish-05-gx", "endless-01-gx",
+            "campaign_One_level_18", "campaign_One_level_19", "campaign_One_level_10 mamluk-gx",
+        };
+        for (int level = 1; level <= 10; level++) battles.Add($"campaign_One_level_{level:00}-gx");
+        Assert.Superset(battles, BattleSceneNames().ToHashSet());
     }
 
     static List<baseManager> Bases(TestHost host) =>

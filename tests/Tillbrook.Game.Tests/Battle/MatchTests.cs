@@ -98,9 +98,9 @@ public class MatchTests
         host.World.FindAllWithTag("Base").Single(b => b.GetComponent<baseManager>()!.nodeID == nodeID);
 
     [Theory]
-    [InlineData(true, "Victory")]
-    [InlineData(false, "Defeat")]
-    public void A_real_battle_can_be_won_and_lost_and_Escape_returns_to_the_list(bool win, string title)
+    [InlineData(true, "You Win")]
+    [InlineData(false, "You Have Been Defeated !!")]
+    public void A_real_battle_can_be_won_and_lost_and_the_result_panel_leads_to_the_level_selection(bool win, string title)
     {
         var host = new TestHost(5).LoadScene("skirmish-01-gx");
         host.Step();
@@ -114,10 +114,9 @@ public class MatchTests
 
         host.StepUntil(() => gameManager.GameIsFinished, 2);
         Assert.Equal(win ? "WIN" : "LOSE", gameManager.winOrLose);
-        var banner = host.FindComponent<BattleEndBanner>();
-        host.StepSeconds(0.7f);
-        Assert.True(banner.shown);
-        Assert.Equal(title, host.Find("EndTitle").GetComponent<TextLabel>()!.Text);
+        host.StepSeconds(1.3f);
+        Assert.True(host.Find("ResultHolder").ActiveInHierarchy);
+        Assert.Equal(title, host.Get<TextLabel>("ResultTitle").Text);
         Assert.Contains(host.PlayedSounds, s => s.Clip == (win ? "battle_win" : "battle_lose"));
 
         // Bases stop growing once the battle is over.
@@ -126,9 +125,7 @@ public class MatchTests
         host.StepSeconds(3);
         Assert.Equal(population, own.baseCurrentPopulation);
 
-        // A win leaves with Escape, a loss with the banner's button; either way the list comes back.
-        if (win) host.TapKey(Key.Escape);
-        else host.Tap("EndBackButton").Step();
-        Assert.Equal("BattleList", host.ActiveScene);
+        host.Tap("__backToMenu").StepSeconds(1.6f);
+        Assert.Equal("levelSelection-gx", host.ActiveScene);
     }
 }

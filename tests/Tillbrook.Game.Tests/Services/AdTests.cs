@@ -58,7 +58,7 @@ public sealed class AdTests
         ads.showInterstitial();
         host.Step();
         Assert.True(CardUp(host, HouseAds.InterstitialTemplate));
-        Assert.Equal(1, host.World.FindAllWithTag("AdManager").Length);
+        Assert.Single(host.World.FindAllWithTag("AdManager"));
     }
 
     [Fact]
@@ -66,7 +66,7 @@ public sealed class AdTests
     {
         var host = Title().StepSeconds(2f).TapKey(Key.Escape);
         host.LoadScene("Main Menu1").Step();
-        Assert.Equal(1, host.World.FindAllWithTag("AdManager").Length);
+        Assert.Single(host.World.FindAllWithTag("AdManager"));
         Assert.Equal(2, host.LogLines.Count(l => l == "Admob Inited."));
         Assert.True(host.Logged("Reel Ads is already initialized."));
     }

@@ -19,7 +19,7 @@ public sealed class ProgressStoreKillTests : IDisposable
     [Fact]
     public void AKilledWriterLeavesEveryValueOfTheLastCompletedSave()
     {
-        string writer = FindWriter();
+        string writer = StoreWriter.Path;
         string file = Path.Combine(_folder.Path, "data", "progress.bin");
         var random = new Random();
         int completed = 0;
@@ -38,11 +38,7 @@ public sealed class ProgressStoreKillTests : IDisposable
             Assert.Equal(g == 0 ? ProgressStore.LoadOutcome.Fresh : ProgressStore.LoadOutcome.Loaded, store.Outcome);
             // The writer may have completed one more save than it managed to print.
             Assert.InRange(g, completed, completed + 1);
-            Assert.Equal(-g, store.GetInt("negated"));
-            Assert.Equal(g / 3f, store.GetFloat("third"));
-            Assert.Equal("gen " + g.ToString(CultureInfo.InvariantCulture) + " ü" + new string('x', g % 40), store.GetString("label"));
-            Assert.Equal(g % 2 == 0 && g > 0, store.HasKey("even"));
-            Assert.Equal(g % 2 == 0 ? g : 0, store.GetInt("even"));
+            StoreWriter.AssertGeneration(store, g);
             completed = g;
         }
 
@@ -53,7 +49,7 @@ public sealed class ProgressStoreKillTests : IDisposable
     /// <summary>Starts the writer, lets it save for <paramref name="milliseconds"/>, kills it; returns the last generation it printed.</summary>
     private static int RunAndKill(string writer, string file, int milliseconds)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(StoreWriter.DotnetHost())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -102,32 +98,5 @@ public sealed class ProgressStoreKillTests : IDisposable
         }
         Assert.True(errors.IsEmpty, "the writer reported: " + string.Join(" | ", errors));
         return generations.IsEmpty ? 0 : generations.Max();
-    }
-
-    private static string DotnetHost()
-    {
-        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host))
-            return host;
-        string? self = Environment.ProcessPath;
-        if (self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet")
-            return self;
-        return "dotnet";
-    }
-
-    // The writer is built with the tests (a project reference that copies nothing), into
-    // its own bin folder under the same configuration and target framework as the tests.
-    private static string FindWriter()
-    {
-        var bin = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        string framework = bin.Name;
-        string configuration = bin.Parent!.Name;
-        for (var dir = bin; dir is not null; dir = dir.Parent)
-        {
-            string candidate = Path.Combine(dir.FullName, "tests", "Tillbrook.StoreTorture", "bin", configuration, framework, "Tillbrook.StoreTorture.dll");
-            if (File.Exists(candidate))
-                return candidate;
-        }
-        throw new FileNotFoundException($"Tillbrook.StoreTorture.dll ({configuration}, {framework}) was not found above {bin.FullName}; build tests/Tillbrook.StoreTorture.");
     }
 }

@@ -116,11 +116,4 @@ public class ProgressStoreTests
             Assert.Throws<ArgumentNullException>(call);
         Assert.False(store.IsDirty);
     }
-
-    [Fact]
-    public void ChecksumMatchesTheStandardCheckValue()
-    {
-        Assert.Equal(0xCBF43926u, Crc32.Compute("123456789"u8));
-        Assert.Equal(0u, Crc32.Compute([]));
-    }
 }

@@ -1,0 +1,180 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Tillbrook.Bench;
+
+/// <summary>
+/// Figures of the real window, each beside the bare window's in the same run (the machine's load changes from
+/// minute to minute): peak memory and the worst 1 % of frame times per scene ("window"), and the time from process
+/// start until the first frame's PNG is on disk ("startup"). Runs the Release builds; needs a display (xvfb-run).
+/// </summary>
+public static partial class WindowBench
+{
+    static readonly string Root = FindRoot();
+    static string Game => Path.Combine(Root, "src/Tillbrook.Desktop/bin/Release/net10.0/Tillbrook");
+    static string Bare => Path.Combine(Root, "bench/BareWindow/bin/Release/net10.0/BareWindow");
+
+    [GeneratedRegex(@"frame stats: (\d+) frames .* median ([\d.]+) ms, worst 1 % ([\d.]+) ms, peak memory (\d+) MB")]
+    private static partial Regex StatsLine();
+
+    sealed record Figures(double WorstMs, double MedianMs, double PeakMb);
+
+    /// <summary>window [--runs N] [--seconds S] [--size WxH] [scene ...]: every scene of the scene list by default.</summary>
+    public static void Window(string[] args)
+    {
+        int runs = IntOption(args, "--runs", 3);
+        int seconds = IntOption(args, "--seconds", 20);
+        var scenes = Positional(args);
+        if (scenes.Count == 0) scenes = SceneNames();
+        Build();
+        int frames = seconds * 60;
+        var data = Directory.CreateTempSubdirectory("tillbrook-bench-");
+        try
+        {
+            // One start per scene fills the picture cache, as any earlier start has.
+            foreach (var s in scenes) RunGame(data.FullName, s, 30);
+            var bare = new List<Figures>();
+            var game = scenes.ToDictionary(s => s, _ => new List<Figures>());
+            for (int r = 1; r <= runs; r++)
+            {
+                bare.Add(Parse(Run(Bare, $"--frames {frames}"), "bare window"));
+                Console.Error.WriteLine($"run {r}/{runs}: bare window {Show(bare[^1])}");
+                foreach (var s in scenes)
+                {
+                    game[s].Add(Parse(RunGame(data.FullName, s, frames), s));
+                    Console.Error.WriteLine($"run {r}/{runs}: {s} {Show(game[s][^1])}");
+                }
+            }
+            var b = Median(bare);
+            Console.WriteLine($"Medians of {runs} runs of {seconds} s each (frame figures after a {2} s warm-up):");
+            Console.WriteLine("| Scene | Worst 1 % of frames | Median frame | Peak memory | Memory / bare window |");
+            Console.WriteLine("|---|---|---|---|---|");
+            Console.WriteLine(Row("bare window", b, b));
+            foreach (var s in scenes) Console.WriteLine(Row(s, Median(game[s]), b));
+        }
+        finally { data.Delete(recursive: true); }
+    }
+
+    /// <summary>startup [--runs N]: process start until the first frame's PNG exists, game and bare window taking turns.</summary>
+    public static void Startup(string[] args)
+    {
+        int runs = IntOption(args, "--runs", 10);
+        var scenes = Positional(args);
+        var scene = scenes.Count > 0 ? scenes[0] : null;
+        Build();
+        var data = Directory.CreateTempSubdirectory("tillbrook-bench-");
+        try
+        {
+            var shot = Path.Combine(data.FullName, "first.png");
+            var sceneArg = scene != null ? $"--scene {scene} " : "";
+            string gameArgs = $"--data-dir {data.FullName} {sceneArg}--frames 1 --screenshot {shot}";
+            TimeToFile(Game, gameArgs, shot); // fills the picture cache, as any earlier start has
+            var g = new List<double>();
+            var b = new List<double>();
+            for (int i = 0; i < runs; i++)
+            {
+                g.Add(TimeToFile(Game, gameArgs, shot));
+                b.Add(TimeToFile(Bare, $"--frames 1 --screenshot {shot}", shot));
+            }
+            double gm = Median(g), bm = Median(b);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"start to first frame's PNG, median of {runs}: game {gm:0} ms, bare window {bm:0} ms, ratio {gm / bm:0.00}"));
+        }
+        finally { data.Delete(recursive: true); }
+    }
+
+    static double TimeToFile(string exe, string args, string file)
+    {
+        File.Delete(file);
+        var sw = Stopwatch.StartNew();
+        using var p = Process.Start(new ProcessStartInfo(exe, args) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false })!;
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        while (!File.Exists(file))
+        {
+            if (p.HasExited && !File.Exists(file)) throw new InvalidOperationException($"{exe} {args} ended without writing {file}");
+            Thread.Sleep(1);
+        }
+        double ms = sw.Elapsed.TotalMilliseconds;
+        p.WaitForExit();
+        return ms;
+    }
+
+    static string RunGame(string data, string scene, int frames) => Run(Game, $"--data-dir {data} --scene {scene} --frames {frames} --verbose");
+
+    static string Run(string exe, string args)
+    {
+        using var p = Process.Start(new ProcessStartInfo(exe, args) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false })!;
+        var err = p.StandardError.ReadToEndAsync();
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new InvalidOperationException($"{exe} {args} exited with {p.ExitCode}: {err.Result}");
+        return output;
+    }
+
+    static Figures Parse(string output, string what)
+    {
+        var m = StatsLine().Match(output);
+        if (!m.Success) throw new InvalidOperationException($"{what}: no frame stats line in its output");
+        double D(int g) => double.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
+        return new Figures(D(3), D(2), D(4));
+    }
+
+    static string Show(Figures f) => string.Create(CultureInfo.InvariantCulture, $"worst 1 % {f.WorstMs:0.0} ms, median {f.MedianMs:0.0} ms, peak {f.PeakMb:0} MB");
+
+    static string Row(string name, Figures f, Figures bare) => string.Create(CultureInfo.InvariantCulture,
+        $"| {name} | {f.WorstMs:0.0} ms | {f.MedianMs:0.0} ms | {f.PeakMb:0} MB | {f.PeakMb / bare.PeakMb:0.00} × |");
+
+    static Figures Median(List<Figures> list) =>
+        new(Median(list.Select(f => f.WorstMs).ToList()), Median(list.Select(f => f.MedianMs).ToList()), Median(list.Select(f => f.PeakMb).ToList()));
+
+    static double Median(List<double> values)
+    {
+        var s = values.Order().ToList();
+        return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
+    }
+
+    static void Build()
+    {
+        foreach (var project in new[] { "src/Tillbrook.Desktop", "bench/BareWindow" })
+        {
+            using var p = Process.Start(new ProcessStartInfo("dotnet", $"build -c Release -v q -nologo {project}") { WorkingDirectory = Root, RedirectStandardOutput = true, UseShellExecute = false })!;
+            p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            if (p.ExitCode != 0) throw new InvalidOperationException($"building {project} failed");
+        }
+    }
+
+    static List<string> SceneNames()
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Root, "content/scenes.json")));
+        return doc.RootElement.GetProperty("scenes").EnumerateArray().Select(e => e.GetString()!).ToList();
+    }
+
+    static int IntOption(string[] args, string name, int fallback)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : fallback;
+    }
+
+    static List<string> Positional(string[] args)
+    {
+        var list = new List<string>();
+        for (int i = 1; i < args.Length; i++)
+        {
+            if (args[i].StartsWith("--", StringComparison.Ordinal)) { i++; continue; }
+            list.Add(args[i]);
+        }
+        return list;
+    }
+
+    static string FindRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Tillbrook.slnx"))) return d.FullName;
+        throw new InvalidOperationException("run from inside the repository");
+    }
+}

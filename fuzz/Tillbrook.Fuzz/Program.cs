@@ -1,0 +1,23 @@
+using SharpFuzz;
+using Tillbrook.Fuzz;
+using Tillbrook.Host;
+
+// One harness per reader. Under afl-fuzz each runs many inputs in one process; run by hand it reads one input
+// from standard input, which is how a saved crash is replayed.
+switch (args.Length > 0 ? args[0] : "")
+{
+    case "scene":
+        var scenes = new SceneHarness(args.Length > 1 ? args[1] : ContentLibrary.FindRoot());
+        Fuzzer.Run(scenes.Run);
+        return 0;
+    case "store":
+        var store = new StoreHarness();
+        Fuzzer.Run(store.Run);
+        return 0;
+    case "seed-store" when args.Length == 2:
+        StoreHarness.WriteSeeds(args[1]);
+        return 0;
+    default:
+        Console.Error.WriteLine("usage: Tillbrook.Fuzz scene [CONTENT-DIR] < input, Tillbrook.Fuzz store < input, or Tillbrook.Fuzz seed-store DIR");
+        return 64;
+}

@@ -1,0 +1,73 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+using Tillbrook.Host;
+
+namespace Tillbrook.Desktop.Platform;
+
+/// <summary>
+/// The pictures a scene can show: those of its renderers, and those its scripts can bring in later through their
+/// material, texture and template fields (a template's own objects and references included), so that entering a
+/// scene makes exactly its pictures, whatever the content adds.
+/// </summary>
+public static class SceneTextures
+{
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsOf = new();
+
+    /// <summary>Every picture the world's current objects show or may show.</summary>
+    public static HashSet<Texture> Of(World world)
+    {
+        var walk = new Walk();
+        foreach (var o in world.Index.Objects) walk.Object(o);
+        return walk.Textures;
+    }
+
+    sealed class Walk
+    {
+        public readonly HashSet<Texture> Textures = new();
+        readonly HashSet<object> _seen = new(ReferenceEqualityComparer.Instance);
+
+        public void Object(SceneObject o)
+        {
+            if (!_seen.Add(o)) return;
+            foreach (var c in o.Components) Value(c, 0);
+            foreach (var child in o.Transform.Children) Object(child.Owner);
+        }
+
+        void Value(object? v, int depth)
+        {
+            switch (v)
+            {
+                case null: return;
+                case Texture t: Textures.Add(t); return;
+                case Material m: if (m.MainTexture != null) Textures.Add(m.MainTexture); return;
+                case Template t: Object(t.Model); return;
+                case SceneObject o: Object(o); return;
+                case Transform tr: Object(tr.Owner); return;
+                case string: return;
+            }
+            if (depth > 4 || v.GetType().IsValueType || !_seen.Add(v)) return;
+            if (v is IEnumerable list)
+            {
+                foreach (var item in list) Value(item, depth + 1);
+                return;
+            }
+            // Components and the scripts' plain data classes.
+            foreach (var f in Fields(v.GetType())) Value(f.GetValue(v), depth + 1);
+        }
+
+        static FieldInfo[] Fields(Type type) => FieldsOf.GetOrAdd(type, t =>
+        {
+            var list = new List<FieldInfo>();
+            for (var k = t; k != null && k != typeof(object); k = k.BaseType)
+                foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    if (Worth(f.FieldType)) list.Add(f);
+            return list.ToArray();
+        });
+
+        /// <summary>Fields that can lead to a picture: no numbers, texts, delegates or the world itself.</summary>
+        static bool Worth(Type t) =>
+            !t.IsPrimitive && !t.IsEnum && t != typeof(string) && !typeof(Delegate).IsAssignableFrom(t)
+            && t != typeof(World) && !t.IsPointer && (!t.IsValueType || t.IsGenericType);
+    }
+}

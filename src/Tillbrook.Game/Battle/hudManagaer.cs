@@ -1,0 +1,182 @@
+using System.Numerics;
+using Tillbrook.Game.Progression;
+using Tillbrook.Host;
+
+namespace Tillbrook.Game.Battle;
+
+/// <summary>
+/// The battle's head-up display: the pause button, the sound button and the pause menu (resume, replay, main menu,
+/// back to the level selection). Escape toggles the pause too. Pausing slows game time to a thousandth rather
+/// than stopping it; the sound button switches every battle sound and the menu music on and off and remembers the
+/// choice in the store. Once the battle is over the whole display moves aside.
+/// </summary>
+public sealed class hudManagaer : Component
+{
+    public enum Page { PLAY = 0, PAUSE = 1 }
+
+    /// <summary>The scene that "_menu" and "winMenu" open.</summary>
+    public const string MenuScene = "menu-gx";
+
+    /// <summary>Where the display goes once the battle is over (its local position).</summary>
+    public static readonly Vector3 AsidePosition = new(8.88f, 0f, 5.14f);
+
+    public bool shouldDisplay;
+    public bool shouldStop;
+    public SceneObject? soundButton;
+    public Texture[] soundBtnTextures = [];
+    public SceneObject? pausePlane;
+    public SceneObject? pauseHolder;
+    public Page currentPage = Page.PLAY;
+
+    /// <summary>Battle sound on.</summary>
+    public static bool soundEnable = true;
+
+    public RayHit hitInfo;
+    public Ray ray;
+    public SceneObject? objectHit;
+
+    bool _leaving;
+
+    public override void OnCreate()
+    {
+        shouldDisplay = shouldStop = false;
+        currentPage = Page.PLAY;
+        Time.TimeScale = 1f;
+        pausePlane?.SetActive(false);
+        Audio.GlobalVolume = 1f;
+        soundEnable = musicPlayer.globalSoundPlayFlag = Store.GetInt(StoreKeys.SoundEnabled) == 1;
+    }
+
+    public override void OnFrame()
+    {
+        if (pauseHolder != null)
+        {
+            var p = pauseHolder.Transform.LocalPosition;
+            pauseHolder.Transform.LocalPosition = new Vector3(p.X, shouldDisplay ? 4f : -5f, p.Z);
+        }
+        shouldStop = shouldDisplay;
+
+        touchManager();
+
+        if (soundButton?.GetComponent<Renderer>() is { } r && soundBtnTextures.Length >= 2)
+        {
+            var wanted = soundEnable ? soundBtnTextures[0] : soundBtnTextures[1];
+            if (r.Material.MainTexture != wanted) r.Material.MainTexture = wanted;
+        }
+
+        if (Input.GetKeyDown(Key.Escape)) pauseToggle();
+
+        Audio.Paused = !soundEnable;
+    }
+
+    // Leaving from the pause menu must not leave the next screen crawling and silent.
+    public override void OnDestroyed()
+    {
+        if (currentPage != Page.PAUSE) return;
+        Time.TimeScale = 1f;
+        Audio.GlobalVolume = 1f;
+        Audio.Paused = !soundEnable;
+    }
+
+    public override void OnAfterFrame()
+    {
+        if (gameManager.GameIsFinished) Transform.LocalPosition = AsidePosition;
+    }
+
+    /// <summary>True while the battle is paused.</summary>
+    public bool isPaused => currentPage == Page.PAUSE;
+
+    public void PauseGame()
+    {
+        Time.TimeScale = 0.001f;
+        Audio.Paused = true;
+        Audio.GlobalVolume = 0f;
+        pausePlane?.SetActive(true);
+        currentPage = Page.PAUSE;
+    }
+
+    public void UnPauseGame()
+    {
+        Time.TimeScale = 1f;
+        Audio.Paused = false;
+        Audio.GlobalVolume = 1f;
+        pausePlane?.SetActive(false);
+        currentPage = Page.PLAY;
+        // A speed chosen on the slider holds again once the battle runs on.
+        GameSpeedUI.reapplyAfterPause(World);
+    }
+
+    /// <summary>Pauses or resumes; the pause menu follows on the next frame.</summary>
+    public void pauseToggle()
+    {
+        if (currentPage == Page.PAUSE) UnPauseGame();
+        else PauseGame();
+        shouldDisplay = !shouldStop;
+    }
+
+    /// <summary>One run of the tap step: a tap released this frame on one of the display's buttons.</summary>
+    public void touchManager()
+    {
+        if (_leaving) return;
+        Vector2 point;
+        if (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Ended) point = Input.GetTouch(0).Position;
+        else if (Input.GetMouseButtonUp(0)) point = Input.MousePosition;
+        else return;
+
+        var cam = World.MainCamera;
+        if (cam == null) return;
+        ray = cam.ScreenPointToRay(point);
+        if (!Physics.Raycast(ray, out hitInfo)) return;
+        objectHit = hitInfo.Object;
+
+        switch (objectHit.Name)
+        {
+            case "_replay" or "winReply":
+                StartRoutine(leaveAfterRecolour(objectHit, Scenes.ActiveSceneName));
+                break;
+            case "_sound":
+                soundEnable = !soundEnable;
+                musicPlayer.globalSoundPlayFlag = soundEnable;
+                Store.SetInt(StoreKeys.SoundEnabled, soundEnable ? 1 : 0);
+                break;
+            case "_menu" or "winMenu":
+                StartRoutine(leaveAfterRecolour(objectHit, MenuScene));
+                break;
+            case "_back":
+                StartRoutine(leaveAfterRecolour(objectHit, Store.GetString(StoreKeys.PreviousLevel)));
+                break;
+            case "_resume" or "pauseBtn":
+                pauseToggle();
+                break;
+        }
+    }
+
+    /// <summary>Tints the tapped button red.</summary>
+    public void touchRecolor(SceneObject _obj)
+    {
+        var r = _obj.GetComponent<Renderer>() ?? _obj.GetComponentInChildren<Renderer>();
+        if (r != null) r.Material.Color = new Color(1f, 0f, 0f, 1f);
+    }
+
+    IEnumerable<Wait> leaveAfterRecolour(SceneObject button, string scene)
+    {
+        _leaving = true;
+        touchRecolor(button);
+        yield return Wait.Seconds(0.0002f);
+        Scenes.LoadScene(reachable(scene));
+    }
+
+    // A battle started straight from the mode screen has no level selection to go back to, and a content set
+    // without the main menu must still leave the battle somewhere sensible.
+    string reachable(string scene)
+    {
+        if (World.Content.HasScene(scene)) return scene;
+        foreach (var fallback in new[] { MenuScene, "BattleList", "Launcher" })
+            if (World.Content.HasScene(fallback))
+            {
+                Log.Warning("no scene named \"" + scene + "\" to go to: opening \"" + fallback + "\"");
+                return fallback;
+            }
+        return scene;
+    }
+}

@@ -1,0 +1,217 @@
+using System.Numerics;
+using Tillbrook.Game.Progression;
+using Tillbrook.Host;
+
+namespace Tillbrook.Game.Powerups;
+
+/// <summary>
+/// The briefing before a campaign level: the level's title and description and the power-ups it brings into
+/// battle (touch one to read what it does). "_Market" slides in the loadout panel; "_Start" loads the level's
+/// scene; Escape goes back to the level selection it came from.
+/// </summary>
+public sealed class levelLoaderManager : Component
+{
+    public SceneObject? marketButton;
+    public TextLabel? levelTitle;
+    public TextLabel? levelFullDescription;
+    public TextLabel? bonusHelperText;
+    public SceneObject? levelAvailableBonusText;
+    public SceneObject[] bonusCells = new SceneObject[3];
+    public Material[] bonusMaterials = [];
+    public SceneObject? bonusHelpers;
+    public SoundClip? menuClickSfx;
+    public SceneObject? ingameMarketPlane;
+    public string selectedLevelString = "";
+    public string levelTitleText = "";
+    public string levelFullDescriptionText = "";
+    public Vector3 levelBonusesText;
+    public int selectedLevel;
+    public bool guiOff;
+    public SceneObject? objectTapped;
+
+    /// <summary>The title under each briefing cell.</summary>
+    public TextLabel?[] bonusCellTitles = new TextLabel?[3];
+
+    /// <summary>Where the briefing says that the level cannot be started.</summary>
+    public TextLabel? levelMissingText;
+
+    /// <summary>Where Escape goes when the store names no scene to go back to.</summary>
+    public string fallbackBackScene = "levelSelection-gx";
+
+    /// <summary>Seconds from "_Start" to the level's scene (the fade plays meanwhile).</summary>
+    public float startDelay = 2f;
+
+    static readonly string[] CellNames = ["bonusCell_1", "bonusCell_2", "bonusCell_3"];
+
+    AudioSource? _audio;
+    bool _starting;
+    bool _leaving;
+
+    public override void OnCreate() => _audio = GetComponent<AudioSource>();
+
+    public override void OnFirstFrame()
+    {
+        guiOff = false;
+        selectedLevelString = Store.GetString(StoreKeys.LevelToLoad);
+        levelTitleText = Store.GetString(StoreKeys.LevelToLoadName);
+        levelFullDescriptionText = Store.GetString(StoreKeys.LevelToLoadDescription);
+        if (levelTitle != null) levelTitle.Text = levelTitleText;
+        if (levelFullDescription != null) levelFullDescription.Text = levelFullDescriptionText;
+        if (levelMissingText != null) levelMissingText.Text = "";
+        levelBonusesText = new Vector3(
+            Store.GetInt(StoreKeys.LevelToLoadBonus(0)), Store.GetInt(StoreKeys.LevelToLoadBonus(1)), Store.GetInt(StoreKeys.LevelToLoadBonus(2)));
+        layOutCells();
+    }
+
+    void layOutCells()
+    {
+        int x = (int)levelBonusesText.X, y = (int)levelBonusesText.Y, z = (int)levelBonusesText.Z;
+        if (x != 0) { dressCell(0, x); moveCell(0, 0f); }
+        if (x == 0 && y == 0 && z == 0)
+        {
+            levelAvailableBonusText?.SetActive(false);
+            foreach (var c in bonusCells) c?.SetActive(false);
+            return;
+        }
+        if (y != 0) { dressCell(1, y); moveCell(0, -1.25f); moveCell(1, 1.25f); }
+        else hideCell(1);
+        if (z != 0) { dressCell(2, z); moveCell(0, -2.5f); moveCell(1, 0f); moveCell(2, 2.5f); }
+        else hideCell(2);
+    }
+
+    void dressCell(int i, int id)
+    {
+        if (bonusCells[i]?.GetComponent<Renderer>() is { } r && id >= 1 && id - 1 < bonusMaterials.Length) r.Material = bonusMaterials[id - 1];
+        if (i < bonusCellTitles.Length && bonusCellTitles[i] is { } t) t.Text = bonusInfoHolder.getBonusTitle(id);
+    }
+
+    void moveCell(int i, float x)
+    {
+        if (bonusCells[i] is not { } c) return;
+        var p = c.Transform.LocalPosition;
+        c.Transform.LocalPosition = new Vector3(x, p.Y, p.Z);
+    }
+
+    void hideCell(int i)
+    {
+        if (bonusCells[i] is not { } c) return;
+        if (c.GetComponent<Renderer>() is { } r) r.Material.Color = r.Material.Color.WithAlpha(0f);
+        c.SetActive(false);
+    }
+
+    public override void OnFrame()
+    {
+        StartRoutine(touchManager());
+        bonusInfoTapManager();
+        if (Input.TouchCount == 0 && !Input.GetMouseButton(0)) bonusHelpers?.SetActive(false);
+    }
+
+    public override void OnAfterFrame()
+    {
+        if (_leaving || !Input.GetKeyDown(Key.Escape)) return;
+        var back = Store.GetString(StoreKeys.PreviousLevel);
+        // A missing or unknown scene name must not strand the player on an error screen.
+        if (World.Content.SceneIndexOf(back) < 0) back = fallbackBackScene;
+        if (World.Content.SceneIndexOf(back) < 0) return;
+        _leaving = true;
+        Scenes.LoadScene(back);
+    }
+
+    /// <summary>One frame's tap on the briefing's two buttons.</summary>
+    public IEnumerable<Wait> touchManager()
+    {
+        Vector2 point;
+        if (Input.TouchCount > 0) { var t = Input.GetTouch(0); if (t.Phase != TouchPhase.Ended) yield break; point = t.Position; }
+        else if (Input.GetMouseButtonUp(0)) point = Input.MousePosition;
+        else yield break;
+        var cam = World.MainCamera;
+        if (cam == null || !Physics.Raycast(cam.ScreenPointToRay(point), out var hit)) yield break;
+        objectTapped = hit.Object;
+        switch (hit.Object.Name)
+        {
+            case "_Market":
+                if (_starting) yield break;
+                playSFX(menuClickSfx);
+                yield return Wait.Seconds(0.15f);
+                guiOff = true;
+                StartRoutine(activateInGameMarketPlane());
+                break;
+            case "_Start":
+                if (_starting) yield break;
+                if (!canStart(out var why))
+                {
+                    if (levelMissingText != null) levelMissingText.Text = why;
+                    Log.Warning("Cannot start level '" + selectedLevelString + "': " + why);
+                    yield break;
+                }
+                _starting = true;
+                playSFX(menuClickSfx);
+                nowLoadingFade();
+                guiOff = true;
+                yield return Wait.Seconds(startDelay);
+                Scenes.LoadScene(selectedLevelString);
+                break;
+        }
+    }
+
+    /// <summary>Whether the scene the store names exists; else why not, in the player's words.</summary>
+    public bool canStart(out string why)
+    {
+        if (selectedLevelString.Length == 0) { why = "No level chosen: go back and pick one"; return false; }
+        if (World.Content.SceneIndexOf(selectedLevelString) < 0)
+        {
+            why = "This level (" + selectedLevelString + ") is not in the game yet";
+            return false;
+        }
+        why = "";
+        return true;
+    }
+
+    /// <summary>While a finger rests on a briefing cell, the bubble explains its power-up.</summary>
+    public void bonusInfoTapManager()
+    {
+        Vector2 point;
+        if (Input.TouchCount > 0) { var t = Input.GetTouch(0); if (t.Phase != TouchPhase.Began) return; point = t.Position; }
+        else if (Input.GetMouseButton(0)) point = Input.MousePosition;
+        else return;
+        var cam = World.MainCamera;
+        if (cam == null || !Physics.Raycast(cam.ScreenPointToRay(point), out var hit)) return;
+        int i = Array.IndexOf(CellNames, hit.Object.Name);
+        if (i < 0) return;
+        int id = (int)(i == 0 ? levelBonusesText.X : i == 1 ? levelBonusesText.Y : levelBonusesText.Z);
+        if (bonusHelperText != null) bonusHelperText.Text = bonusInfoHolder.getBonusInfo(id);
+        bonusHelpers?.SetActive(true);
+    }
+
+    /// <summary>Slides the loadout panel in; the market button answers again half a second after it arrived.</summary>
+    public IEnumerable<Wait> activateInGameMarketPlane()
+    {
+        var collider = marketButton?.GetComponent<Collider>();
+        if (collider != null) collider.Enabled = false;
+        float t = 0f;
+        while (true)
+        {
+            t += 3.7f * Time.DeltaTime;
+            if (ingameMarketPlane != null)
+            {
+                var p = ingameMarketPlane.Transform.LocalPosition;
+                ingameMarketPlane.Transform.LocalPosition = new Vector3(SmoothStep.Between(30f, 0f, t), p.Y, p.Z);
+            }
+            if (t > 1f) break;
+            yield return Wait.Frame;
+        }
+        yield return Wait.Seconds(0.5f);
+        if (collider != null) collider.Enabled = true;
+    }
+
+    public void playSFX(SoundClip? _sfx)
+    {
+        if (_audio == null || _sfx == null || _audio.IsPlaying) return;
+        _audio.Clip = _sfx;
+        _audio.Play();
+    }
+
+    void nowLoadingFade()
+    {
+    }
+}

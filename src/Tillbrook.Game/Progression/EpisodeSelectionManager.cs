@@ -1,0 +1,215 @@
+using System.Globalization;
+using System.Numerics;
+using Tillbrook.Host;
+
+namespace Tillbrook.Game.Progression;
+
+/// <summary>
+/// The level selection: ten campaign levels opened one after another. Choosing an open level shows its name, gold
+/// time and record; the start button writes the level's description to the store and opens the briefing.
+/// </summary>
+public sealed class EpisodeSelectionManager : Component, IMenuPress
+{
+    /// <summary>The briefing scene that loads the chosen level.</summary>
+    public const string LoaderScene = "tmpLevelLoader-gx";
+
+    public int campaignID = 1;
+    public SceneObject? selectionFrame;
+    public TextLabel? missionName;
+    public TextLabel? missionYourTimeText;
+    public TextLabel? missionGoldTimeText;
+    public string missionNameText = "";
+    public SoundClip? clickOpen;
+    public SoundClip? clickStart;
+    public SoundClip? clickLock;
+    public static int playerAdvancedLevel;
+    public int selectedLevel = 1;
+    public string selectedLevelString = "01";
+    public int tmpLevelGoldTime = 1200;
+    public Vector3[] missionAvailableBonuses = [];
+    public bool tmpDisableTap = true;
+    public SceneObject? objectHit;
+    public RayHit hitInfo;
+    public Ray ray;
+    public float userRecord;
+    public string fetchString = "";
+    public bool save = true;
+    public float totalGameTimePassed;
+    public float lastSaveTime;
+    public float previousSavedTime;
+
+    Renderer? _frameRenderer;
+
+    public override void OnCreate()
+    {
+        Screen.NeverSleep = true;
+        Time.TimeScale = 1;
+        Audio.GlobalVolume = 1;
+        initCampaign(1);
+        selectedLevel = 1;
+        selectedLevelString = "01";
+        show(missionName, "Select a Mission");
+        show(missionGoldTimeText, "Gold Time: ---");
+        show(missionYourTimeText, "Your Time: ---");
+        tmpLevelGoldTime = 1200;
+        _frameRenderer = selectionFrame?.GetComponentInChildren<Renderer>();
+    }
+
+    public override void OnFirstFrame() => StartRoutine(enableTaps());
+
+    IEnumerable<Wait> enableTaps()
+    {
+        yield return Wait.Seconds(1.2f);
+        tmpDisableTap = false;
+    }
+
+    public override void OnFrame()
+    {
+        if (!tmpDisableTap) StartRoutine(touchManager());
+        animateFrame();
+        StartRoutine(keepTimeTrack());
+    }
+
+    /// <summary>Creates the campaign's open-level key on the first visit and reads it.</summary>
+    public void initCampaign(int _campaignID)
+    {
+        string key = StoreKeys.PlayerLevelForCampaign(_campaignID);
+        if (Store.HasKey(key)) Log.Info("Continue old game...");
+        else
+        {
+            Store.SetInt(key, 1);
+            Log.Info("First run initiated successfully");
+        }
+        playerAdvancedLevel = Store.GetInt(key);
+        Log.Info("Player Advanced Level is: " + playerAdvancedLevel.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The selection frame glows slowly brighter and darker.</summary>
+    public void animateFrame()
+    {
+        if (_frameRenderer == null) return;
+        float p = Mathf.PingPong(Time.Time * 1.6f, 0.6f);
+        var c = _frameRenderer.Material.Color;
+        _frameRenderer.Material.Color = new Color(0.4f + p, 0.4f + p, 0.4f + p, c.A);
+    }
+
+    /// <summary>Adds the time spent in this scene to the store, about every 5 s.</summary>
+    public IEnumerable<Wait> keepTimeTrack()
+    {
+        if (!save) yield break;
+        save = false;
+        totalGameTimePassed = Time.TimeSinceSceneLoad;
+        Store.SetFloat(StoreKeys.TotalGameplayTime, Store.GetFloat(StoreKeys.TotalGameplayTime) + totalGameTimePassed - lastSaveTime);
+        previousSavedTime = lastSaveTime;
+        lastSaveTime = totalGameTimePassed;
+        yield return Wait.Seconds(5f);
+        save = true;
+    }
+
+    public IEnumerable<Wait> touchManager()
+    {
+        if (MenuTap.Tapped(World, out ray) is { } hit) press(hit);
+        yield break;
+    }
+
+    public bool press(SceneObject hit)
+    {
+        if (tmpDisableTap) return false;
+        objectHit = hit;
+        for (int k = 1; k <= 10; k++)
+        {
+            string s = convertLevelIntNumberToFormattedString(k);
+            if (hit.Name != "__button_" + s) continue;
+            choose(k, s, hit);
+            return true;
+        }
+        if (hit.Name == "_Lock")
+        {
+            playSfx(clickLock);
+            return true;
+        }
+        if (hit.Name == "StartButton")
+        {
+            playSfx(clickStart);
+            nowLoading.canFade = true;
+            StartRoutine(startLevel());
+            return true;
+        }
+        return false;
+    }
+
+    void choose(int k, string s, SceneObject hit)
+    {
+        selectedLevel = k;
+        selectedLevelString = s;
+        if (selectionFrame != null)
+        {
+            var at = hit.Transform.Position;
+            selectionFrame.Transform.Position = new Vector3(at.X, selectionFrame.Transform.Position.Y, at.Z);
+        }
+        var button = hit.Transform.Parent?.Owner.GetComponent<ButtonStateManager>();
+        missionNameText = button?.levelName ?? "";
+        show(missionName, missionNameText + " (" + k.ToString(CultureInfo.InvariantCulture) + ")");
+        tmpLevelGoldTime = button?.levelGoldTime ?? 0;
+        show(missionGoldTimeText, formatTime(tmpLevelGoldTime, "Gold Time: "));
+        fetchString = StoreKeys.UserRecord(k, campaignID);
+        userRecord = Store.GetFloat(fetchString);
+        show(missionYourTimeText, formatTime((int)userRecord, "Your Time: "));
+        playSfx(clickOpen);
+    }
+
+    IEnumerable<Wait> startLevel()
+    {
+        yield return Wait.Seconds(0.5f);
+        foreach (var key in StoreKeys.LevelStartKeys) Store.DeleteKey(key);
+        Store.SetString(StoreKeys.PreviousLevel, Scenes.ActiveSceneName);
+        Store.SetInt(StoreKeys.TmpLevelGoldTime, tmpLevelGoldTime);
+        Store.SetString(StoreKeys.LevelToLoadName, missionNameText);
+        Store.SetString(StoreKeys.LevelToLoadDescription, "Level Description / Level Story / Level Information");
+        string word = campaignID == 1 ? "One" : "";
+        string level = "campaign_" + word + "_level_" + selectedLevelString + "-gx";
+        Store.SetString(StoreKeys.LevelToLoad, level);
+        var v = selectedLevel - 1 < missionAvailableBonuses.Length ? missionAvailableBonuses[selectedLevel - 1] : Vector3.Zero;
+        Store.SetInt(StoreKeys.LevelToLoadBonus0, (int)v.X);
+        Store.SetInt(StoreKeys.LevelToLoadBonus1, (int)v.Y);
+        Store.SetInt(StoreKeys.LevelToLoadBonus2, (int)v.Z);
+
+        // Without the briefing scene the level itself opens; without either the player stays here.
+        if (World.Content.HasScene(LoaderScene)) Scenes.LoadScene(LoaderScene);
+        else if (World.Content.HasScene(level)) Scenes.LoadScene(level);
+        else
+        {
+            Log.Warning("level selection: neither \"" + LoaderScene + "\" nor \"" + level + "\" is in the scene list");
+            nowLoading.canFade = false;
+            playSfx(clickLock);
+        }
+    }
+
+    /// <summary>"prefix m' : ss''" for a time in seconds (hours dropped); "prefix ---" for 1 s or less.</summary>
+    public static string formatTime(int _time, string _initString)
+    {
+        if (_time <= 1) return _initString + "---";
+        int s = _time % 60;
+        int m = _time / 60 % 60;
+        return _initString + m.ToString(CultureInfo.InvariantCulture) + "'" + " : " + s.ToString("00", CultureInfo.InvariantCulture) + "''";
+    }
+
+    /// <summary>The level number with a leading "0" below 10.</summary>
+    public static string convertLevelIntNumberToFormattedString(int n) =>
+        (n <= 9 ? "0" : "") + n.ToString(CultureInfo.InvariantCulture);
+
+    public static int convertToInt(string text) => winPlane.convertToInt(text);
+
+    public void playSfx(SoundClip? clip)
+    {
+        var source = GetComponent<AudioSource>();
+        if (source == null || clip == null) return;
+        source.Clip = clip;
+        if (!source.IsPlaying) source.Play();
+    }
+
+    static void show(TextLabel? label, string text)
+    {
+        if (label != null) label.Text = text;
+    }
+}

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Tillbrook.Host;
+
+namespace Tillbrook.Game.Progression;
+
+/// <summary>
+/// Mouse hover and keyboard for a screen's buttons: the button under the mouse, or the one chosen with the arrow
+/// keys (the nearest in the arrow's direction on screen), is marked by the focus frame; Enter or Space presses it
+/// through the screen's own script, exactly as a tap would. Hidden buttons and buttons whose collider is off are
+/// skipped.
+/// </summary>
+public sealed class MenuNavigator : Component
+{
+    public SceneObject[] buttons = [];
+    /// <summary>Objects whose scripts act on a pressed button (the screen's manager, its back button).</summary>
+    public SceneObject[] handlers = [];
+    /// <summary>Marks the chosen button; scaled to the button's size plus <see cref="focusPadding"/>.</summary>
+    public Transform? focusFrame;
+    public float focusPadding = 0.35f;
+    public SoundClip? selectSfx;
+    /// <summary>Choose the first button at once (otherwise the first arrow key does).</summary>
+    public bool selectFirst = true;
+
+    readonly List<IMenuPress> _handlers = new();
+    SceneObject? _selected;
+    Vector2 _lastMouse = new(float.NaN, float.NaN);
+
+    public SceneObject? selected => _selected;
+
+    public override void OnCreate()
+    {
+        _handlers.Clear();
+        foreach (var h in handlers)
+            foreach (var c in h.Components)
+                if (c is IMenuPress p) _handlers.Add(p);
+    }
+
+    public override void OnFirstFrame()
+    {
+        if (selectFirst) choose(firstUsable(), false);
+        else placeFocus();
+    }
+
+    public override void OnFrame()
+    {
+        if (_selected != null && !usable(_selected)) choose(null, false);
+        if (_selected == null && selectFirst && firstUsable() is { } first) choose(first, false);
+
+        var mouse = Input.MousePosition;
+        if (mouse != _lastMouse)
+        {
+            _lastMouse = mouse;
+            var hover = MenuTap.Pick(World, mouse, out _);
+            if (hover != null && Array.IndexOf(buttons, hover) >= 0 && usable(hover) && hover != _selected) choose(hover, false);
+        }
+
+        Vector2? dir = Input.GetKeyDown(Key.Up) ? new Vector2(0, 1)
+            : Input.GetKeyDown(Key.Down) ? new Vector2(0, -1)
+            : Input.GetKeyDown(Key.Left) ? new Vector2(-1, 0)
+            : Input.GetKeyDown(Key.Right) ? new Vector2(1, 0)
+            : Input.GetKeyDown(Key.Tab) ? new Vector2(1, 0)
+            : null;
+        if (dir is { } d)
+        {
+            var next = _selected == null ? firstUsable() : nearest(_selected, d) ?? wrap(_selected, d);
+            if (next != null && next != _selected) choose(next, true);
+        }
+
+        if (_selected != null && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)))
+            foreach (var h in _handlers)
+                if (h.press(_selected)) break;
+        placeFocus();
+    }
+
+    void choose(SceneObject? button, bool withSound)
+    {
+        _selected = button;
+        if (withSound && selectSfx != null) Audio.PlayClipAtPoint(selectSfx, Vector3.Zero);
+        placeFocus();
+    }
+
+    void placeFocus()
+    {
+        if (focusFrame == null) return;
+        bool show = _selected != null;
+        if (focusFrame.Owner.ActiveSelf != show) focusFrame.Owner.SetActive(show);
+        if (_selected == null) return;
+        var (min, max) = bounds(_selected);
+        var c = (min + max) * 0.5f;
+        focusFrame.Position = new Vector3(c.X, focusFrame.Position.Y, c.Z);
+        // The frame is a flat picture turned to face the camera: its local x and y span the button's x and z.
+        focusFrame.LocalScale = new Vector3(max.X - min.X + focusPadding, max.Z - min.Z + focusPadding, 1);
+    }
+
+    static (Vector3 Min, Vector3 Max) bounds(SceneObject o) =>
+        o.GetComponent<Collider>() is { } col ? col.Bounds : (o.Transform.Position, o.Transform.Position);
+
+    bool usable(SceneObject o) =>
+        !o.IsDestroyed && o.ActiveInHierarchy && (o.GetComponent<Collider>() is not { } c || c.Enabled);
+
+    SceneObject? firstUsable()
+    {
+        foreach (var b in buttons)
+            if (usable(b)) return b;
+        return null;
+    }
+
+    Vector2 screenOf(SceneObject o)
+    {
+        var cam = World.MainCamera;
+        var (min, max) = bounds(o);
+        if (cam == null) return Vector2.Zero;
+        var p = cam.WorldToScreenPoint((min + max) * 0.5f);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>The closest usable button in the direction, favouring ones in line with the current.</summary>
+    SceneObject? nearest(SceneObject from, Vector2 dir)
+    {
+        var at = screenOf(from);
+        SceneObject? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var b in buttons)
+        {
+            if (b == from || !usable(b)) continue;
+            var delta = screenOf(b) - at;
+            float along = Vector2.Dot(delta, dir);
+            if (along <= 1f) continue;
+            float across = MathF.Abs(delta.X * dir.Y - delta.Y * dir.X);
+            float score = along + 2.5f * across;
+            if (score < bestScore) { bestScore = score; best = b; }
+        }
+        return best;
+    }
+
+    /// <summary>Past the last button in a direction, the farthest one on the other side.</summary>
+    SceneObject? wrap(SceneObject from, Vector2 dir)
+    {
+        var at = screenOf(from);
+        SceneObject? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var b in buttons)
+        {
+            if (b == from || !usable(b)) continue;
+            var delta = screenOf(b) - at;
+            float along = Vector2.Dot(delta, dir);
+            float across = MathF.Abs(delta.X * dir.Y - delta.Y * dir.X);
+            float score = along + 2.5f * across;
+            if (score < bestScore) { bestScore = score; best = b; }
+        }
+        return best;
+    }
+}

@@ -1,0 +1,87 @@
+using Tillbrook.Game.Battle;
+using Tillbrook.Game.Powerups;
+using Tillbrook.Game.Progression;
+using Tillbrook.Host;
+using Tillbrook.Host.Testing;
+
+namespace Tillbrook.Game.Tests.Powerups;
+
+/// <summary>The battle HUD's three special buttons: what they carry, a tap's one request, and the used look.</summary>
+public class SpecialButtonTests
+{
+    const string Level = "campaign_One_level_01-gx";
+
+    static float Alpha(TestHost h, string name) => h.Get<Renderer>(name).Material.Color.A;
+
+    [Fact]
+    public void A_battle_outside_the_campaign_offers_fast_grow_two_reinforcement_one_and_spy_one()
+    {
+        var h = new TestHost();
+        h.Store.SetInt(StoreKeys.LevelToLoadBonus(0), 4);
+        h.LoadScene("skirmish-01-gx").Step();
+        var c = h.FindComponent<GUIBtnController>();
+        Assert.Equal([6, 7, 1], c.buttonsBonusID);
+        Assert.Equal(["powerup_icon_6", "powerup_icon_7", "powerup_icon_1"],
+            c.GUISpecialBtns.Select(b => b.GetComponent<Renderer>()!.SharedMaterial!.Name));
+        Assert.Equal("Reinforcement V.1", h.Get<TextLabel>("SpecialBtnTitle_1").Text);
+        Assert.False(h.Find("SpecialBtnUsed_1").ActiveSelf);
+    }
+
+    [Fact]
+    public void A_tap_spends_its_button_once_and_greys_it_out()
+    {
+        var h = new TestHost().LoadScene("skirmish-01-gx").Step();
+        h.Tap("SpecialBtn_2").Step();
+        Assert.True(baseManager.showPopulationWithSpy);
+        Assert.True(h.Logged("SpecialButton 2 Tapped.....// Used BonusID: 0"));
+        Assert.Equal(GUIBtnController.UsedAlpha, Alpha(h, "SpecialBtn_2"));
+        Assert.False(h.Get<BoxCollider>("SpecialBtn_2").Enabled);
+        Assert.True(h.Find("SpecialBtnUsed_2").ActiveSelf);
+
+        var c = h.FindComponent<GUIBtnController>();
+        c.specialButtonsActivated(2, 0);
+        Assert.False(bonusManager.bonusIdActiveState[0]);
+        h.Tap("SpecialBtn_2").Step();
+        Assert.Equal(2, h.LogLines.Count(l => l.StartsWith("SpecialButton 2", StringComparison.Ordinal)));
+        Assert.Equal(1, h.PlayedSounds.Count(s => s.Clip == "powerup_spy"));
+        Assert.Equal(1f, Alpha(h, "SpecialBtn_0"));
+    }
+
+    [Fact]
+    public void Taps_after_the_end_of_the_match_are_ignored()
+    {
+        var h = new TestHost().LoadScene("skirmish-01-gx").Step();
+        gameManager.GameIsFinished = true;
+        h.Tap("SpecialBtn_0").Step();
+        Assert.Equal(1f, Alpha(h, "SpecialBtn_0"));
+        Assert.DoesNotContain(true, bonusManager.bonusIdActiveState);
+    }
+
+    [Fact]
+    public void A_campaign_battle_carries_the_stored_loadout_and_hides_empty_slots()
+    {
+        using var content = new ExtraScenesContent(Level);
+        var h = content.Host();
+        h.Store.SetInt(StoreKeys.LevelToLoadBonus(0), 4);
+        h.Store.SetInt(StoreKeys.LevelToLoadBonus(1), 0);
+        h.Store.SetInt(StoreKeys.LevelToLoadBonus(2), 10);
+        h.LoadScene(Level).Step();
+        var c = h.FindComponent<GUIBtnController>();
+        Assert.True(c.isCampaignBattle);
+        Assert.Equal([4, 0, 10], c.buttonsBonusID);
+        Assert.False(h.Find("SpecialBtn_1").ActiveSelf);
+        Assert.False(h.Find("SpecialBtnBG_1").ActiveSelf);
+        Assert.Equal("powerup_icon_10", h.Get<Renderer>("SpecialBtn_2").SharedMaterial!.Name);
+        Assert.Equal("Fortify Breaker", h.Get<TextLabel>("SpecialBtnTitle_2").Text);
+
+        h.Tap("SpecialBtn_2").Step();
+        Assert.True(h.Logged("enemy Fortify Breaker activated"));
+
+        h.Store.SetInt(StoreKeys.LevelToLoadBonus(1), 5);
+        c.masterReset();
+        Assert.True(h.Find("SpecialBtn_1").ActiveSelf);
+        Assert.True(c.buttonsActiveState[2]);
+        Assert.Equal(1f, Alpha(h, "SpecialBtn_2"));
+        Assert.True(h.Logged("Reset Done!"));
+    }
+}

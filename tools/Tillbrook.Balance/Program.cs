@@ -1,0 +1,49 @@
+using System.Diagnostics;
+using System.Globalization;
+using Tillbrook.Balance;
+
+// Plays every campaign level and fixed battle on a set of seeds, with the scripted player and with a passive one,
+// and writes the table to docs/balance.md. Options: --seeds N (default 20), --only SCENE (one battle, no file).
+int seeds = 20;
+string? only = null;
+for (int i = 0; i < args.Length; i++)
+{
+    if (args[i] == "--seeds" && i + 1 < args.Length) seeds = int.Parse(args[++i], CultureInfo.InvariantCulture);
+    else if (args[i] == "--only" && i + 1 < args.Length) only = args[++i];
+    else
+    {
+        Console.Error.WriteLine("usage: Tillbrook.Balance [--seeds N] [--only SCENE]");
+        return 2;
+    }
+}
+
+var battles = Levels.All.Where(l => only == null || l.Scene == only).ToList();
+if (battles.Count == 0)
+{
+    Console.Error.WriteLine($"no battle named '{only}'");
+    return 2;
+}
+
+var clock = Stopwatch.StartNew();
+var rows = new List<BalanceRow>();
+foreach (var level in battles)
+{
+    var scripted = new List<BattleResult>();
+    var passive = new List<BattleResult>();
+    for (int seed = 1; seed <= seeds; seed++)
+    {
+        scripted.Add(BattleRun.Play(level.Scene, seed, scripted: true, Report.ScriptedLimit, level.Bonuses));
+        passive.Add(BattleRun.Play(level.Scene, seed, scripted: false, Report.PassiveLimit, level.Bonuses));
+    }
+    var row = new BalanceRow(level, scripted, passive);
+    rows.Add(row);
+    Console.WriteLine($"[{rows.Count}/{battles.Count}] {row.Summary()}  ({clock.Elapsed.TotalSeconds:0.0} s)");
+}
+
+if (only == null)
+{
+    var path = Path.Combine(Report.RepositoryRoot(), "docs", "balance.md");
+    File.WriteAllText(path, Report.Markdown(rows, seeds));
+    Console.WriteLine($"wrote {path} in {clock.Elapsed.TotalSeconds:0.0} s");
+}
+return 0;
