@@ -120,8 +120,14 @@ public static class DesktopApp
 
             // The window library's own lines only with --verbose: the program reports what matters (one line for no sound device) itself.
             Raylib.SetTraceLogLevel(_cl.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+            Raylib.SetConfigFlags(GraphicsInfo.WindowFlags());
             Raylib.InitWindow(1280, 720, "Tillbrook");
+            if (!Raylib.IsWindowReady())
+            {
+                // Drawing into a window that did not open crashes the window library: stop here instead.
+                Console.Error.WriteLine("tillbrook: could not open a window on the display (is DISPLAY right?)");
+                return 2;
+            }
             Raylib.SetWindowMinSize(640, 360);
             Raylib.SetExitKey(KeyboardKey.Null);
             // The loop holds its own rate (FramePacer), so that it knows each frame's work time.
