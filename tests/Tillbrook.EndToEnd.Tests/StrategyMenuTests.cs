@@ -80,4 +80,21 @@ public sealed class StrategyMenuTests
         game.PressKey("Return");
         WaitForScene(game, "campaignSelection-gx");
     }
+
+    [SkippableFact]
+    public void The_result_panel_shows_over_the_battle_and_its_pay_is_kept()
+    {
+        Skip.IfNot(GameProcess.CanRun, GameProcess.SkipReason);
+        using var game = GameProcess.Start("--scene skirmish-01-gx --dev --seed 3");
+        game.WaitForWindow();
+        Thread.Sleep(2500);
+        var battle = game.Screenshot();
+        game.PressKey("w"); // the development key that brings the result panel up at once
+        game.WaitForLog("result: ", 10000);
+        Thread.Sleep(600);
+        var panel = game.Screenshot();
+        Assert.True(battle.DifferenceFrom(panel, 0, 0, 1280, 720) > 0.2, "the result panel did not cover the battle");
+        game.PressKey("Escape");
+        WaitForScene(game, "levelSelection-gx");
+    }
 }

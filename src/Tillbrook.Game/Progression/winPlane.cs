@@ -242,6 +242,8 @@ public sealed class winPlane : Component, IMenuPress
             add(StoreKeys.TotalLostBase, gameManager.baseLost);
             add(StoreKeys.TotalRetreat, gameManager.successfullRetreat);
             bool promoted = rankManager.rankOf(after) > rankManager.rankOf(before);
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "result: {0} in {1} s, money {2}, experience {3}, rank {4}",
+                gameManager.winOrLose, T, (int)moneyCollected, experienceGained, rank));
             show(rankUpText, promoted ? "Promoted to " + rankManager.labelOf(rank) + "!" : newRecord ? "New record time!" : "");
         }
 
