@@ -51,6 +51,21 @@ public sealed class StrategyMenuTests
     }
 
     [SkippableFact]
+    public void The_first_level_starts_from_the_level_selection()
+    {
+        Skip.IfNot(GameProcess.CanRun, GameProcess.SkipReason);
+        var level = GameProcess.ScreenPointOf("levelSelection-gx", "__button_01");
+        var start = GameProcess.ScreenPointOf("levelSelection-gx", "StartButton");
+        using var game = GameProcess.Start("--scene levelSelection-gx");
+        game.WaitForWindow();
+        Thread.Sleep(1600); // the selection takes taps after a moment
+        game.Click(level);
+        Thread.Sleep(200);
+        game.Click(start);
+        WaitForScene(game, "tmpLevelLoader-gx");
+    }
+
+    [SkippableFact]
     public void A_fixed_battle_starts_from_the_mode_screen()
     {
         Skip.IfNot(GameProcess.CanRun, GameProcess.SkipReason);
