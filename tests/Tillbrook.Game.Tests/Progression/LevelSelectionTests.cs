@@ -57,6 +57,7 @@ public class LevelSelectionTests
         for (int k = 1; k <= 10; k++) Assert.Equal(k > 4, Locked(host, k));
         Assert.Equal(medal, MedalOn(host, 4));
         Assert.Equal(medal ? 1 : 0, host.Store.GetInt(StoreKeys.HaveGoldBadge(1, 4)));
+        Assert.Equal(record > 1 ? EpisodeSelectionManager.formatTime((int)record, "") : "", host.Get<TextLabel>("LevelRecord_04").Text);
         Assert.False(MedalOn(host, 3));
     }
 
