@@ -3,8 +3,8 @@ using System.Globalization;
 using Tillbrook.Balance;
 
 // Plays every campaign level and fixed battle on a set of seeds, with the scripted player and with a passive one,
-// and writes the table to docs/balance.md. Options: --seeds N (default 20), --only SCENE (one battle, no file).
-int seeds = 20;
+// and writes the table to docs/balance.md. Options: --seeds N (default 30), --only SCENE (one battle, no file).
+int seeds = 30;
 string? only = null;
 for (int i = 0; i < args.Length; i++)
 {

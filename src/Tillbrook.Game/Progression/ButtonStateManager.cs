@@ -11,6 +11,9 @@ public sealed class ButtonStateManager : Component
     public bool useLockSystem = true;
     public int levelGoldTime;
     public string levelName = "";
+
+    /// <summary>The level's briefing, shown by the briefing scene when this level is started (empty: a general text).</summary>
+    public string levelDescription = "";
     public int buttonIndex;
     public SceneObject? buttonTextObject;
     public SceneObject? buttonTapObject;
