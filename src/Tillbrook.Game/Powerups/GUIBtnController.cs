@@ -35,12 +35,17 @@ public sealed class GUIBtnController : Component
 
     static readonly string[] ButtonNames = ["SpecialBtn_0", "SpecialBtn_1", "SpecialBtn_2"];
 
-    /// <summary>Whether this battle takes its buttons from the loadout: a campaign level (its scene's name says so).</summary>
+    /// <summary>
+    /// Whether this battle takes its buttons from the loadout: it is the campaign level that the briefing started
+    /// (the store's level to load), or a replay of it. Any other battle (a fixed battle of the mode screen, a
+    /// skirmish) offers the fixed set, so a loadout paid for one level never rides along into another battle.
+    /// </summary>
     public bool isCampaignBattle;
 
     public override void OnCreate()
     {
-        isCampaignBattle = gameManager.isCampaign && Scenes.ActiveSceneName.StartsWith("campaign_", StringComparison.Ordinal);
+        var level = Store.GetString(StoreKeys.LevelToLoad);
+        isCampaignBattle = gameManager.isCampaign && level.Length > 0 && Scenes.ActiveSceneName == level;
         ensureSizes();
         if (!isCampaignBattle)
         {
