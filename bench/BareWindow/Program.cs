@@ -13,7 +13,7 @@ for (int i = 0; i + 1 < args.Length; i++)
     else if (args[i] == "--screenshot") shot = Path.GetFullPath(args[++i]);
 }
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+Raylib.SetConfigFlags(GraphicsInfo.WindowFlags());
 Raylib.InitWindow(1280, 720, "Tillbrook");
 Raylib.SetTargetFPS(0);
 var pacer = new FramePacer(60);

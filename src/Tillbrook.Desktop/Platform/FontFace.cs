@@ -51,12 +51,29 @@ public static class FontFace
         public GlyphInfo* Glyphs;
         public Rectangle* Recs;
         public int Count;
-        public MipChain Atlas = null!;
+        public int Width, Height;
+        /// <summary>The glyphs' coverage and the coverage of their outlines, each with all its mip levels (grey + alpha).</summary>
+        public byte[]? Fill, Outline;
+        public int Levels;
         public string Path = "";
     }
 
     /// <summary>Rasterises the face on a worker thread (no window needed), so start-up does not wait for it.</summary>
     public static Task<Prepared?> PrepareAsync() => Task.Run(Prepare);
+
+    /// <summary>
+    /// Margin around each glyph in the atlas: room for the outline (<see cref="OutlineWidth"/>) and for the mip levels
+    /// not to bleed into neighbours.
+    /// </summary>
+    public const int Padding = 12;
+
+    /// <summary>The margin drawn around a glyph's own rectangle: the rasteriser's anti-aliasing fringe.</summary>
+    public const int FillPadding = 4;
+
+    /// <summary>Outline width as a share of the type size: the outline is the glyph moved this far in eight directions.</summary>
+    public const float OutlineShare = 0.055f;
+
+    static float OutlineWidth => BaseSize * OutlineShare;
 
     static unsafe Prepared? Prepare()
     {
@@ -71,32 +88,116 @@ public static class FontFace
         if (glyphs == null) return null;
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, BaseSize, Padding, 0);
+        // Only the metrics are drawn with: the glyphs' own pictures are in the atlas now.
+        for (int i = 0; i < cps.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
         Raylib.ImageFormat(&atlas, PixelFormat.UncompressedR8G8B8A8);
-        var rgba = new byte[atlas.Width * atlas.Height * 4];
-        new ReadOnlySpan<byte>(atlas.Data, rgba.Length).CopyTo(rgba);
+        int w = atlas.Width, h = atlas.Height;
+        var alpha = new byte[w * h];
+        var rgba = new ReadOnlySpan<byte>(atlas.Data, w * h * 4);
+        for (int i = 0; i < alpha.Length; i++) alpha[i] = rgba[i * 4 + 3];
         Raylib.UnloadImage(atlas);
-        return new Prepared { Glyphs = glyphs, Recs = recs, Count = cps.Length, Atlas = MipChain.Build(atlas.Width, atlas.Height, rgba), Path = path };
+        var outline = Outlined(alpha, w, h, OutlineWidth);
+        return new Prepared
+        {
+            Glyphs = glyphs, Recs = recs, Count = cps.Length, Width = w, Height = h, Path = path,
+            Levels = MipChain.LevelCount(w, h), Fill = GreyAlphaChain(alpha, w, h), Outline = GreyAlphaChain(outline, w, h),
+        };
     }
 
-    const int Padding = 4;
+    /// <summary>
+    /// The coverage of the glyphs drawn eight times, moved <paramref name="d"/> pixels in each of eight directions and
+    /// laid over each other: the outline, painted once instead of eight times a frame.
+    /// </summary>
+    internal static byte[] Outlined(byte[] alpha, int w, int h, float d)
+    {
+        var result = new byte[alpha.Length];
+        var offsets = new (float X, float Y)[8];
+        for (int k = 0; k < 8; k++) offsets[k] = (MathF.Cos(k * MathF.PI / 4f) * d, MathF.Sin(k * MathF.PI / 4f) * d);
+        Parallel.For(0, h, y =>
+        {
+            for (int x = 0; x < w; x++)
+            {
+                float clear = 1f;
+                foreach (var (ox, oy) in offsets) clear *= 1f - Sample(alpha, w, h, x - ox, y - oy);
+                result[y * w + x] = (byte)((1f - clear) * 255f + 0.5f);
+            }
+        });
+        return result;
+    }
 
-    /// <summary>Turns prepared glyphs into the font (on the window's thread), or the built-in font when there are none.</summary>
-    public static unsafe Font Load(Task<Prepared?> prepared, Log log)
+    /// <summary>Bilinear coverage at a point (pixel centres at whole numbers), transparent outside.</summary>
+    static float Sample(byte[] a, int w, int h, float x, float y)
+    {
+        int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
+        float fx = x - x0, fy = y - y0;
+        float At(int px, int py) => px < 0 || py < 0 || px >= w || py >= h ? 0f : a[py * w + px];
+        float top = At(x0, y0) * (1 - fx) + At(x0 + 1, y0) * fx;
+        float bottom = At(x0, y0 + 1) * (1 - fx) + At(x0 + 1, y0 + 1) * fx;
+        return (top * (1 - fy) + bottom * fy) / 255f;
+    }
+
+    /// <summary>White with the given coverage as alpha, two bytes a pixel, with all the smaller levels after it.</summary>
+    internal static byte[] GreyAlphaChain(byte[] alpha, int w, int h)
+    {
+        int levels = MipChain.LevelCount(w, h);
+        long total = 0;
+        for (int i = 0, lw = w, lh = h; i < levels; i++, lw = Math.Max(1, lw / 2), lh = Math.Max(1, lh / 2)) total += (long)lw * lh;
+        var data = new byte[total * 2];
+        var level = alpha;
+        int cw = w, ch = h, o = 0;
+        for (int i = 0; i < levels; i++)
+        {
+            for (int p = 0; p < level.Length; p++) { data[o + p * 2] = 255; data[o + p * 2 + 1] = level[p]; }
+            o += level.Length * 2;
+            if (i == levels - 1) break;
+            int nw = Math.Max(1, cw / 2), nh = Math.Max(1, ch / 2);
+            var next = new byte[nw * nh];
+            for (int y = 0; y < nh; y++)
+                for (int x = 0; x < nw; x++)
+                {
+                    int x0 = Math.Min(x * 2, cw - 1), x1 = Math.Min(x * 2 + 1, cw - 1);
+                    int y0 = Math.Min(y * 2, ch - 1), y1 = Math.Min(y * 2 + 1, ch - 1);
+                    next[y * nw + x] = (byte)((level[y0 * cw + x0] + level[y0 * cw + x1] + level[y1 * cw + x0] + level[y1 * cw + x1] + 2) / 4);
+                }
+            level = next; cw = nw; ch = nh;
+        }
+        return data;
+    }
+
+    /// <summary>
+    /// Turns prepared glyphs into the font and its outline texture (on the window's thread), or the built-in font and
+    /// no outline texture (id 0) when there are none.
+    /// </summary>
+    public static unsafe Font Load(Task<Prepared?> prepared, Log log, out Texture2D outline)
     {
         var p = prepared.GetAwaiter().GetResult();
+        outline = default;
         if (p == null)
         {
             log.Warning("no bold sans font found through fontconfig: using the built-in font");
             return Raylib.GetFontDefault();
         }
+        var tex = Upload(p.Fill!, p);
+        outline = Upload(p.Outline!, p);
+        // The graphics side has its own copies now.
+        p.Fill = p.Outline = null;
+        log.Info($"font: {p.Path}");
+        return new Font { BaseSize = BaseSize, GlyphCount = p.Count, GlyphPadding = FillPadding, Texture = tex, Recs = p.Recs, Glyphs = p.Glyphs };
+    }
+
+    static unsafe Texture2D Upload(byte[] chain, Prepared p)
+    {
         Texture2D tex;
-        fixed (byte* data = p.Atlas.Data)
+        fixed (byte* data = chain)
         {
-            var img = new Image { Data = data, Width = p.Atlas.Width, Height = p.Atlas.Height, Mipmaps = p.Atlas.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var img = new Image { Data = data, Width = p.Width, Height = p.Height, Mipmaps = p.Levels, Format = PixelFormat.UncompressedGrayAlpha };
             tex = Raylib.LoadTextureFromImage(img);
         }
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        log.Info($"font: {p.Path}");
-        return new Font { BaseSize = BaseSize, GlyphCount = p.Count, GlyphPadding = Padding, Texture = tex, Recs = p.Recs, Glyphs = p.Glyphs };
+        return tex;
     }
 }

@@ -21,6 +21,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
     readonly List<Item> _items = new(1024);
     readonly Texture2D _white;
     readonly Font _font;
+    readonly Texture2D _outline;
+    readonly Dictionary<char, int> _glyphIndex = new();
     readonly Mesh _cube, _cylinder, _sphere;
     Raylib_cs.Material _meshMaterial;
     readonly Shader _lit;
@@ -33,7 +35,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
         var img = Raylib.GenImageColor(2, 2, RColor.White);
         _white = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
-        _font = FontFace.Load(font, log);
+        _font = FontFace.Load(font, log, out _outline);
+        for (int i = 0; i < _font.GlyphCount; i++) _glyphIndex.TryAdd((char)_font.Glyphs[i].Value, i);
         _cube = Raylib.GenMeshCube(1, 1, 1);
         _cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 32);
         _sphere = Raylib.GenMeshSphere(0.5f, 16, 32);
@@ -42,6 +45,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _locUv = Raylib.GetShaderLocation(_lit, "uvTransform");
         _meshMaterial = Raylib.LoadMaterialDefault();
         _meshMaterial.Shader = _lit;
+        var gpu = GraphicsInfo.Check(out var software);
+        log.Info($"graphics: {gpu}, {GraphicsInfo.Samples()} samples per pixel{(software ? " (software renderer: no multisampling)" : "")}");
     }
 
     /// <summary>Draws the frame's picture (between the window's begin and end of drawing).</summary>
@@ -76,7 +81,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             Position = Mirror(camPos),
             Target = Mirror(camPos + fwd),
             Up = Mirror(ct.Up),
-            FovY = cam.Orthographic ? cam.OrthographicSize * 2f : cam.FieldOfView,
+            FovY = cam.Orthographic ? cam.VisibleHalfHeight(world.Screen.Aspect) * 2f : cam.VisibleFieldOfView(world.Screen.Aspect),
             Projection = cam.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
         Raylib.BeginMode3D(c3);
@@ -195,22 +200,27 @@ public sealed unsafe class RaylibRenderer : IDisposable
         var w = l.Transform.LocalToWorld;
         if (l.OutlineColor.A > 0)
         {
-            float d = l.CharacterSize * 0.055f;
             var oc = ToRaylib(l.OutlineColor);
-            for (int k = 0; k < 8; k++)
+            if (_outline.Id != 0) DrawText(l, text, w, left, top, blockW, lineH, scale, oc, _outline, FontFace.Padding);
+            else
             {
-                float a = k * MathF.PI / 4f;
-                DrawText(l, text, w, left + MathF.Cos(a) * d, top + MathF.Sin(a) * d, blockW, lineH, scale, oc);
+                // The built-in font has no outline picture: draw the glyphs moved in eight directions.
+                float d = l.CharacterSize * FontFace.OutlineShare;
+                for (int k = 0; k < 8; k++)
+                {
+                    float a = k * MathF.PI / 4f;
+                    DrawText(l, text, w, left + MathF.Cos(a) * d, top + MathF.Sin(a) * d, blockW, lineH, scale, oc, _font.Texture, _font.GlyphPadding);
+                }
             }
         }
-        DrawText(l, text, w, left, top, blockW, lineH, scale, ToRaylib(l.Color));
+        DrawText(l, text, w, left, top, blockW, lineH, scale, ToRaylib(l.Color), _font.Texture, _font.GlyphPadding);
     }
 
-    void DrawText(TextLabel l, string text, Matrix4x4 w, float left, float top, float blockW, float lineH, float scale, RColor c)
+    void DrawText(TextLabel l, string text, Matrix4x4 w, float left, float top, float blockW, float lineH, float scale, RColor c, Texture2D atlas, float pad)
     {
         float y = top;
         int start = 0;
-        Rlgl.SetTexture(_font.Texture.Id);
+        Rlgl.SetTexture(atlas.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (int i = 0; i <= text.Length; i++)
@@ -222,16 +232,15 @@ public sealed unsafe class RaylibRenderer : IDisposable
             float baseTop = y - (lineH - _font.BaseSize * scale) * 0.5f;
             for (int k = start; k < i; k++)
             {
-                int gi = Raylib.GetGlyphIndex(_font, text[k]);
+                int gi = GlyphIndex(text[k]);
                 var g = _font.Glyphs[gi];
                 var rec = _font.Recs[gi];
-                float pad = _font.GlyphPadding;
                 float gx = x + (g.OffsetX - pad) * scale;
                 float gy = baseTop - (g.OffsetY - pad) * scale;
                 float gw = (rec.Width + 2 * pad) * scale, gh = (rec.Height + 2 * pad) * scale;
                 if (text[k] != ' ')
                 {
-                    float tw = _font.Texture.Width, th = _font.Texture.Height;
+                    float tw = atlas.Width, th = atlas.Height;
                     float u0 = (rec.X - pad) / tw, u1 = (rec.X + rec.Width + pad) / tw;
                     float v0 = (rec.Y - pad) / th, v1 = (rec.Y + rec.Height + pad) / th;
                     var a = Mirror(Vector3.Transform(new Vector3(gx, gy - gh, 0), w));
@@ -257,12 +266,15 @@ public sealed unsafe class RaylibRenderer : IDisposable
         float w = 0;
         for (int k = from; k < to; k++)
         {
-            int gi = Raylib.GetGlyphIndex(_font, text[k]);
+            int gi = GlyphIndex(text[k]);
             var g = _font.Glyphs[gi];
             w += g.AdvanceX > 0 ? g.AdvanceX : _font.Recs[gi].Width;
         }
         return w;
     }
+
+    /// <summary>The glyph of a character: the font's '?' (or first glyph) for one it does not have.</summary>
+    int GlyphIndex(char c) => _glyphIndex.TryGetValue(c, out var i) ? i : _glyphIndex.TryGetValue('?', out i) ? i : 0;
 
     static (float X, float Y) Anchor(TextAnchor a) => a switch
     {
@@ -275,6 +287,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     {
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
         _textures.Clear();
+        if (_outline.Id != 0) Raylib.UnloadTexture(_outline);
     }
 
     const string LitVertex = """

@@ -20,7 +20,7 @@ public sealed class SelectionMarks : Component
     public float height = 0.4f;
 
     /// <summary>How far above a base's centre (towards the top of the screen) its marker hangs.</summary>
-    public float markerLift = 0.78f;
+    public float markerLift = 0.95f;
 
     readonly List<SceneObject> _markers = new();
     SceneObject[] _bases = [];
@@ -62,7 +62,7 @@ public sealed class SelectionMarks : Component
         var p = selected.Transform.Position;
         ring.Transform.Position = new Vector3(p.X, height, p.Z);
         ring.Transform.Rotation = Mathf.Euler(90f, Time.RealTime * 40f % 360f, 0f);
-        float size = 1.45f + (globalTouchManager.selectionLevel == 2 ? 0.2f : 0f);
+        float size = 1.7f + (globalTouchManager.selectionLevel == 2 ? 0.15f : 0f);
         ring.Transform.LocalScale = new Vector3(size, size, 1f);
     }
 

@@ -61,8 +61,6 @@ public sealed class winPlane : Component, IMenuPress
     public BattleChart? chart;
     public SoundClip? winSfx;
     public SoundClip? loseSfx;
-    /// <summary>Lets the W key open and save the panel at any time (for testing the panel by hand only).</summary>
-    public bool developmentKeys;
 
     BoxCollider? _collider;
 
@@ -104,7 +102,8 @@ public sealed class winPlane : Component, IMenuPress
             float z = p.Z + 0.15f * Time.DeltaTime;
             scanLine.Transform.LocalPosition = p with { Z = z > 0.7f ? -0.7f : z };
         }
-        if (developmentKeys && Input.GetKeyDown(Key.W)) StartRoutine(animateWinPlane(1));
+        // A development key (only with the development keys switched on): open and save the panel at once.
+        if (Input.GetKeyDown(Key.W) && World.Services.Settings.DevKeys) StartRoutine(animateWinPlane(1));
     }
 
     /// <summary>Acts on a tapped (or keyboard-chosen) button of the panel.</summary>
@@ -248,7 +247,8 @@ public sealed class winPlane : Component, IMenuPress
         int goldTime = Store.GetInt(StoreKeys.TmpLevelGoldTime);
         show(goldTimeText, EpisodeSelectionManager.formatTime(goldTime, gold ? "Gold time beaten: " : "Gold time: "));
         chart?.drawChart();
-        playSfx(won ? winSfx : loseSfx);
+        // The jingle plays apart from the panel's own source, which stays free for the button taps.
+        if ((won ? winSfx : loseSfx) is { } jingle) Audio.PlayClipAtPoint(jingle, Transform.Position);
     }
 
     void add(string key, int amount) => Store.SetInt(key, Store.GetInt(key) + amount);

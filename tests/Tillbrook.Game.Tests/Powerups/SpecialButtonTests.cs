@@ -60,8 +60,7 @@ public class SpecialButtonTests
     [Fact]
     public void A_campaign_battle_carries_the_stored_loadout_and_hides_empty_slots()
     {
-        using var content = new ExtraScenesContent(Level);
-        var h = content.Host();
+        var h = new TestHost();
         h.Store.SetInt(StoreKeys.LevelToLoadBonus(0), 4);
         h.Store.SetInt(StoreKeys.LevelToLoadBonus(1), 0);
         h.Store.SetInt(StoreKeys.LevelToLoadBonus(2), 10);
