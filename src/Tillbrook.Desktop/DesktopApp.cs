@@ -11,9 +11,22 @@ public static class DesktopApp
     public static int Run(string[] args)
     {
         var cl = CommandLine.Parse(args, out var error);
-        if (error != null) { Console.Error.WriteLine("tillbrook: " + error); return 64; }
-        if (cl.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
-        if (!DisplayCheck.HasDisplay()) { Console.Error.WriteLine(DisplayCheck.NoDisplayMessage); return 2; }
+        if (error != null) { Console.Error.WriteLine("tillbrook: " + error); return CommandLine.Exit.Usage; }
+        if (cl.Help || cl.Scene != null)
+        {
+            // Only the scene list is read here; a broken content folder is shown in the window as usual.
+            IReadOnlyList<string>? scenes = null;
+            string? why = null;
+            try { scenes = ContentLibrary.ReadSceneNames(ContentLibrary.FindRoot()); }
+            catch (Exception e) when (e is ContentException or DirectoryNotFoundException) { why = e.Message; }
+            if (cl.Help) { Console.WriteLine(CommandLine.HelpText(scenes, why)); return CommandLine.Exit.Ok; }
+            if (scenes != null && CommandLine.SceneError(cl.Scene!, scenes) is { } sceneError)
+            {
+                Console.Error.WriteLine("tillbrook: " + sceneError);
+                return CommandLine.Exit.Usage;
+            }
+        }
+        if (!DisplayCheck.HasDisplay()) { Console.Error.WriteLine(DisplayCheck.NoDisplayMessage); return CommandLine.Exit.NoDisplay; }
 
         // The data folder is checked and locked before anything is written in it, so that a second copy
         // of the program stops here instead of overwriting the first one's log and progress.
@@ -87,6 +100,8 @@ public static class DesktopApp
         RaylibAudio? _audio;
         readonly FrameCapture _capture = new();
         bool _shotTaken;
+        bool _shotFailed;
+        bool _startSceneFailed;
         string? _pendingShot;
         long _frames;
 
@@ -160,13 +175,20 @@ public static class DesktopApp
             }
             if (_screenshot != null && !_shotTaken) Draw(_world);
 
-            _world.Store.Save();
+            // A save that failed has been reported in the log; the exit code says so too.
+            bool saveFailed = !_world.Store.Save();
             _log.Info(pacer.Summary());
             _log.Info("quit");
             _renderer.Dispose();
             _audio?.Dispose();
             Raylib.CloseWindow();
-            return 0;
+            if (saveFailed)
+            {
+                Console.Error.WriteLine($"tillbrook: the progress could not be saved in {_dataDir} (see tillbrook.log there)");
+                return CommandLine.Exit.SaveFailed;
+            }
+            if (_shotFailed) return CommandLine.Exit.ScreenshotNotWritten;
+            return _startSceneFailed ? CommandLine.Exit.ContentBroken : CommandLine.Exit.Ok;
         }
 
         Loaded Load()
@@ -179,6 +201,7 @@ public static class DesktopApp
             // strategy menus, which take the menu music by their place in it).
             var first = _cl.Scene ?? (content.HasScene("Launcher") || content.SceneNames.Count == 0 ? "Launcher" : content.SceneNames[0]);
             world.Scenes.LoadNow(first);
+            _startSceneFailed = world.Scenes.LastError != null;
             baker.Prepare(SceneAssets.Of(world).Textures);
             return new Loaded(world, content, baker);
         }
@@ -235,7 +258,7 @@ public static class DesktopApp
             if (_screenshot != null && (last || _world.Scenes.QuitRequested || Raylib.WindowShouldClose()))
             {
                 Rlgl.DrawRenderBatchActive();
-                SaveScreen(_screenshot);
+                _shotFailed = !SaveScreen(_screenshot);
                 _shotTaken = true;
             }
             Raylib.EndDrawing();
@@ -249,14 +272,20 @@ public static class DesktopApp
             return name;
         }
 
-        void SaveScreen(string path)
+        bool SaveScreen(string path)
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            try { Directory.CreateDirectory(Path.GetDirectoryName(path)!); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _log.Error($"could not save the screenshot at {path}: {e.Message}");
+                return false;
+            }
             var img = Raylib.LoadImageFromScreen();
             bool ok = Raylib.ExportImage(img, path);
             Raylib.UnloadImage(img);
             if (ok) _log.Info($"screenshot saved: {path}");
             else _log.Error($"could not save the screenshot at {path}");
+            return ok;
         }
     }
 }

@@ -1,4 +1,5 @@
 using Tillbrook.Desktop.Platform;
+using Tillbrook.Host;
 
 namespace Tillbrook.Desktop.Tests;
 
@@ -25,6 +26,44 @@ public sealed class CommandLineTests
         CommandLine.Parse(args.Split(' '), out var error);
         Assert.NotNull(error);
         Assert.StartsWith(expected, error);
+    }
+
+    public static TheoryData<string[], string> EmptyOrBadValues => new()
+    {
+        { new[] { "--screenshot", "" }, "--screenshot needs a file path, found an empty text" },
+        { new[] { "--screenshot", "shot.jpg" }, "--screenshot needs a path ending in .png, found 'shot.jpg'" },
+        { new[] { "--scene", " " }, "--scene needs a scene name, found an empty text" },
+        { new[] { "--data-dir", "" }, "--data-dir needs a folder, found an empty text" },
+    };
+
+    [Theory, MemberData(nameof(EmptyOrBadValues))]
+    public void Empty_or_unusable_values_give_a_clear_error(string[] args, string expected)
+    {
+        CommandLine.Parse(args, out var error);
+        Assert.Equal(expected, error);
+    }
+
+    [Theory]
+    [InlineData("--scene Nowhere", 64)]
+    [InlineData("--scene launcher", 64)]
+    [InlineData("--screenshot x.gif", 64)]
+    [InlineData("--help", 0)]
+    public void The_command_line_is_checked_before_any_window_opens(string args, int exitCode)
+    {
+        Assert.Equal(exitCode, DesktopApp.Run(args.Split(' ')));
+    }
+
+    [Fact]
+    public void Help_lists_the_scene_names_and_an_unknown_scene_names_them_too()
+    {
+        var scenes = ContentLibrary.ReadSceneNames(ContentLibrary.FindRoot());
+        var help = CommandLine.HelpText(scenes);
+        Assert.Contains("Scenes (for --scene): " + string.Join(", ", scenes), help);
+        Assert.Contains("Launcher", scenes);
+        Assert.Contains("Exit codes:", help);
+        Assert.Contains("cannot be read", CommandLine.HelpText(null, "no content folder").Replace("could not", "cannot"));
+        Assert.Equal($"--scene: no scene named 'Nowhere'; the scenes are: {string.Join(", ", scenes)}", CommandLine.SceneError("Nowhere", scenes));
+        Assert.Null(CommandLine.SceneError("SideGame", scenes));
     }
 
     [Fact]

@@ -92,13 +92,45 @@ public class LauncherTests
         Assert.Equal("Launcher", host.ActiveScene);
     }
 
-    [Fact]
-    public void Escape_quits()
+    [Theory]
+    [InlineData("Enter", true)]
+    [InlineData("Btn_QuitYes", true)]
+    [InlineData("Escape", false)]
+    [InlineData("Btn_QuitNo", false)]
+    public void Escape_asks_before_quitting(string answer, bool quits)
     {
         var host = Launcher();
-        Assert.False(host.World.Scenes.QuitRequested);
+        var menu = host.FindComponent<LauncherMenu>();
+        var panel = host.Find("QuitConfirm");
+        Assert.False(panel.ActiveSelf);
+
         host.TapKey(Key.Escape);
-        Assert.True(host.World.Scenes.QuitRequested);
+        Assert.False(host.World.Scenes.QuitRequested);
+        Assert.True(menu.AskingToQuit);
+        Assert.True(panel.ActiveSelf);
+
+        if (answer.StartsWith("Btn_", StringComparison.Ordinal)) host.Tap(answer);
+        else host.TapKey(answer == "Enter" ? Key.Enter : Key.Escape);
+        host.Step(5);
+        Assert.Equal(quits, host.World.Scenes.QuitRequested);
+        Assert.Equal(!quits, !menu.AskingToQuit && !panel.ActiveSelf);
+        Assert.Equal("Launcher", host.ActiveScene);
+
+        if (quits) return;
+        // Back on the menu: its keys work again, and a second Escape asks again.
+        host.TapKey(Key.Escape);
+        Assert.True(menu.AskingToQuit);
+        Assert.False(host.World.Scenes.QuitRequested);
+    }
+
+    [Fact]
+    public void While_asking_to_quit_a_tap_on_a_game_button_opens_nothing()
+    {
+        var host = Launcher();
+        host.TapKey(Key.Escape);
+        host.Tap("Btn_Strategy").Step(30);
+        Assert.Equal("Launcher", host.ActiveScene);
+        Assert.True(host.FindComponent<LauncherMenu>().AskingToQuit);
     }
 
     [Fact]

@@ -152,18 +152,20 @@ public static class SceneWriter
     public static JsonObject Texture(MapDef map, List<List<Vector2>> drawn)
     {
         static string P(Vector2 p) => string.Create(CultureInfo.InvariantCulture, $"{p.X:0.00},{p.Y:0.00}");
+        var args = new JsonObject
+        {
+            ["terrain"] = Palettes.Base(map.Terrain),
+            ["seed"] = map.Seed.ToString(CultureInfo.InvariantCulture),
+            ["roads"] = string.Join(";", drawn.Select(line => string.Join(" ", line.Select(P)))),
+            ["bases"] = string.Join(";", map.Bases.Select(b => P(new Vector2(b.X, b.Z)))),
+        };
+        foreach (var (key, colour) in Palettes.Colours(map.Terrain)) args[key] = colour;
         return new JsonObject
         {
             ["recipe"] = "battle_map",
             ["width"] = 1600,
             ["height"] = 900,
-            ["args"] = new JsonObject
-            {
-                ["terrain"] = map.Terrain,
-                ["seed"] = map.Seed.ToString(CultureInfo.InvariantCulture),
-                ["roads"] = string.Join(";", drawn.Select(line => string.Join(" ", line.Select(P)))),
-                ["bases"] = string.Join(";", map.Bases.Select(b => P(new Vector2(b.X, b.Z)))),
-            },
+            ["args"] = args,
         };
     }
 

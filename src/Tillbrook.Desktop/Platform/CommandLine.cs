@@ -24,14 +24,40 @@ public sealed class CommandLine
           --seed N            seed the random source with N (repeatable games)
           --verbose           print the debug log to standard output
           --frames N          quit after N frames
-          --screenshot PATH   save the last frame as a PNG at PATH before quitting
+          --screenshot PATH   save the last frame as a PNG at PATH (ending in .png) before quitting
           --no-ads            show no ads (also "ads = off" in settings.ini in the data folder)
           --dev               turn on the farm's development keys (D: every animal dies, M: 1000 money)
           --help              show this text
 
         Keys: F11 or Alt+Enter toggles fullscreen, F12 saves a screenshot into the data folder,
         Escape goes back.
+
+        Exit codes: 0 done; 2 no display; 3 the content is broken or the starting scene did not load;
+        64 a bad command line (an unknown option or scene name); 65 the progress file was written by a
+        newer version; 73 the data folder cannot be used, or the requested screenshot could not be
+        written; 74 the progress could not be saved at the end; 75 another copy uses the data folder.
         """;
+
+    /// <summary>The program's exit codes.</summary>
+    public static class Exit
+    {
+        public const int Ok = 0;
+        public const int NoDisplay = 2;
+        public const int ContentBroken = 3;
+        public const int Usage = 64;
+        public const int ScreenshotNotWritten = 73;
+        public const int SaveFailed = 74;
+    }
+
+    /// <summary>The help text with the names --scene takes (or why they could not be read).</summary>
+    public static string HelpText(IReadOnlyList<string>? sceneNames, string? whyNoScenes = null) =>
+        Usage + "\n\n" + (sceneNames is { Count: > 0 }
+            ? "Scenes (for --scene): " + string.Join(", ", sceneNames)
+            : "Scenes: the scene list could not be read" + (whyNoScenes != null ? $" ({whyNoScenes})" : ""));
+
+    /// <summary>The error for a --scene name that is not in the scene list, or null when it is.</summary>
+    public static string? SceneError(string scene, IReadOnlyList<string> sceneNames) =>
+        sceneNames.Contains(scene) ? null : $"--scene: no scene named '{scene}'; the scenes are: {string.Join(", ", sceneNames)}";
 
     /// <summary>Parses the arguments; a bad one gives an error text.</summary>
     public static CommandLine Parse(string[] args, out string? error)
@@ -52,9 +78,13 @@ public sealed class CommandLine
                 case "--verbose": c.Verbose = true; break;
                 case "--no-ads": c.NoAds = true; break;
                 case "--dev": c.Dev = true; break;
-                case "--scene": c.Scene = Value() ?? Missing(a, ref error); break;
-                case "--data-dir": c.DataDir = Value() ?? Missing(a, ref error); break;
-                case "--screenshot": c.Screenshot = Value() ?? Missing(a, ref error); break;
+                case "--scene": c.Scene = Text(a, "a scene name", Value(), ref error); break;
+                case "--data-dir": c.DataDir = Text(a, "a folder", Value(), ref error); break;
+                case "--screenshot":
+                    c.Screenshot = Text(a, "a file path", Value(), ref error);
+                    if (c.Screenshot != null && !c.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        error ??= $"--screenshot needs a path ending in .png, found '{c.Screenshot}'";
+                    break;
                 case "--seed": c.Seed = Number(a, Value(), ref error, allowNegative: true); break;
                 case "--frames":
                     c.Frames = Number(a, Value(), ref error, allowNegative: false);
@@ -66,9 +96,11 @@ public sealed class CommandLine
         return c;
     }
 
-    static string? Missing(string option, ref string? error)
+    static string? Text(string option, string what, string? text, ref string? error)
     {
-        error ??= $"{option} needs a value";
+        if (text == null) error ??= $"{option} needs a value";
+        else if (text.Trim().Length == 0) error ??= $"{option} needs {what}, found an empty text";
+        else return text;
         return null;
     }
 

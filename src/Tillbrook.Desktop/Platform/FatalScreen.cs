@@ -6,7 +6,7 @@ namespace Tillbrook.Desktop.Platform;
 /// <summary>Shows an error that keeps the game from starting at all (the content folder itself is broken).</summary>
 public static class FatalScreen
 {
-    /// <summary>Shows the message in the open window until Escape or the window closes; returns exit code 3.</summary>
+    /// <summary>Shows the message in the open window until Escape or the window closes; returns the broken-content exit code.</summary>
     public static int Show(string message, string? screenshot, int? frames)
     {
         var text = Tillbrook.Host.ErrorScreen.Wrap(message, 90);
@@ -20,13 +20,18 @@ public static class FatalScreen
             Raylib.DrawText("Press Escape to quit", 40, Raylib.GetScreenHeight() - 60, 20, new Color(150, 160, 180, 255));
             if (++n == frames || (frames == null && screenshot != null && n == 2))
             {
-                if (screenshot != null) { var img = Raylib.LoadImageFromScreen(); Raylib.ExportImage(img, screenshot); Raylib.UnloadImage(img); }
+                if (screenshot != null)
+                {
+                    var img = Raylib.LoadImageFromScreen();
+                    if (!Raylib.ExportImage(img, screenshot)) Console.Error.WriteLine($"tillbrook: could not save the screenshot at {screenshot}");
+                    Raylib.UnloadImage(img);
+                }
                 Raylib.EndDrawing();
                 break;
             }
             Raylib.EndDrawing();
         }
         Raylib.CloseWindow();
-        return 3;
+        return CommandLine.Exit.ContentBroken;
     }
 }

@@ -10,7 +10,7 @@ namespace Tillbrook.Game.Battle;
 /// than stopping it; the sound button switches every battle sound and the menu music on and off and remembers the
 /// choice in the store. Once the battle is over the whole display moves aside.
 /// </summary>
-public sealed class hudManagaer : Component
+public sealed class hudManagaer : Component, IMenuPress
 {
     public enum Page { PLAY = 0, PAUSE = 1 }
 
@@ -35,6 +35,9 @@ public sealed class hudManagaer : Component
     public Ray ray;
     public SceneObject? objectHit;
 
+    /// <summary>Hover and keyboard (arrows, Enter) for the pause menu; on only while the menu is shown.</summary>
+    public MenuNavigator? menuNavigator;
+
     bool _leaving;
 
     public override void OnCreate()
@@ -55,6 +58,7 @@ public sealed class hudManagaer : Component
             pauseHolder.Transform.LocalPosition = new Vector3(p.X, shouldDisplay ? 4f : -5f, p.Z);
         }
         shouldStop = shouldDisplay;
+        if (menuNavigator != null && menuNavigator.Enabled != shouldDisplay) menuNavigator.Enabled = shouldDisplay;
 
         touchManager();
 
@@ -64,7 +68,9 @@ public sealed class hudManagaer : Component
             if (r.Material.MainTexture != wanted) r.Material.MainTexture = wanted;
         }
 
-        if (Input.GetKeyDown(Key.Escape)) pauseToggle();
+        // Once the battle is over the display is off screen and the result panel leads on: a pause there would
+        // only freeze the panel behind a menu nobody can see.
+        if (Input.GetKeyDown(Key.Escape) && !gameManager.GameIsFinished) pauseToggle();
 
         Audio.Paused = !soundEnable;
     }
@@ -80,7 +86,13 @@ public sealed class hudManagaer : Component
 
     public override void OnAfterFrame()
     {
-        if (gameManager.GameIsFinished) Transform.LocalPosition = AsidePosition;
+        if (!gameManager.GameIsFinished) return;
+        Transform.LocalPosition = AsidePosition;
+        if (currentPage == Page.PAUSE)
+        {
+            UnPauseGame();
+            shouldDisplay = false;
+        }
     }
 
     /// <summary>True while the battle is paused.</summary>
@@ -128,26 +140,34 @@ public sealed class hudManagaer : Component
         ray = cam.ScreenPointToRay(point);
         if (!Physics.Raycast(ray, out hitInfo)) return;
         objectHit = hitInfo.Object;
+        press(objectHit);
+    }
 
-        switch (objectHit.Name)
+    /// <summary>Acts on one of the display's buttons, tapped or chosen with the keyboard; false for any other object.</summary>
+    public bool press(SceneObject button)
+    {
+        if (_leaving) return false;
+        switch (button.Name)
         {
             case "_replay" or "winReply":
-                StartRoutine(leaveAfterRecolour(objectHit, Scenes.ActiveSceneName));
-                break;
+                StartRoutine(leaveAfterRecolour(button, Scenes.ActiveSceneName));
+                return true;
             case "_sound":
                 soundEnable = !soundEnable;
                 musicPlayer.globalSoundPlayFlag = soundEnable;
                 Store.SetInt(StoreKeys.SoundEnabled, soundEnable ? 1 : 0);
-                break;
+                return true;
             case "_menu" or "winMenu":
-                StartRoutine(leaveAfterRecolour(objectHit, MenuScene));
-                break;
+                StartRoutine(leaveAfterRecolour(button, MenuScene));
+                return true;
             case "_back":
-                StartRoutine(leaveAfterRecolour(objectHit, Store.GetString(StoreKeys.PreviousLevel)));
-                break;
+                StartRoutine(leaveAfterRecolour(button, Store.GetString(StoreKeys.PreviousLevel)));
+                return true;
             case "_resume" or "pauseBtn":
                 pauseToggle();
-                break;
+                return true;
+            default:
+                return false;
         }
     }
 

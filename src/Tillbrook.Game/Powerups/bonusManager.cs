@@ -36,8 +36,11 @@ public sealed class bonusManager : Component
     /// <summary>The mark left on a player base whose growth a power-up raised, while the base stays the player's.</summary>
     public Template? fastGrowMark;
 
-    /// <summary>The mark left on a hostile base that a power-up weakened, while it stays on its side.</summary>
+    /// <summary>The mark left on a hostile base whose walls a power-up broke, while it stays on its side.</summary>
     public Template? enemyDowngradeMark;
+
+    /// <summary>The mark left on a hostile base whose growth a power-up held back, while it stays on its side.</summary>
+    public Template? enemyShrinkMark;
 
     /// <summary>A line of the battle HUD that says what a power-up did.</summary>
     public TextLabel? noticeText;
@@ -251,7 +254,7 @@ public sealed class bonusManager : Component
         target.baseProductionSpeed = speed;
         playSfx(breakSfx);
         effect(enemyBaseDowngradeFX, target);
-        mark(enemyDowngradeMark, target);
+        mark(enemyShrinkMark, target);
         notice(bonusInfoHolder.getBonusTitle(9) + ": hostile base held to " + NumberText.Of(target.baseCapacity));
     }
 

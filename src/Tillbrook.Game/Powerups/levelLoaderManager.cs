@@ -35,6 +35,9 @@ public sealed class levelLoaderManager : Component
     /// <summary>Where the briefing says that the level cannot be started.</summary>
     public TextLabel? levelMissingText;
 
+    /// <summary>The player's money, shown on the briefing.</summary>
+    public TextLabel? moneyText;
+
     /// <summary>Where Escape goes when the store names no scene to go back to.</summary>
     public string fallbackBackScene = "levelSelection-gx";
 
@@ -58,6 +61,7 @@ public sealed class levelLoaderManager : Component
         if (levelTitle != null) levelTitle.Text = levelTitleText;
         if (levelFullDescription != null) levelFullDescription.Text = levelFullDescriptionText;
         if (levelMissingText != null) levelMissingText.Text = "";
+        if (moneyText != null) moneyText.Text = "Money: $" + Store.GetInt(StoreKeys.UserMoney).ToString(System.Globalization.CultureInfo.InvariantCulture);
         levelBonusesText = new Vector3(
             Store.GetInt(StoreKeys.LevelToLoadBonus(0)), Store.GetInt(StoreKeys.LevelToLoadBonus(1)), Store.GetInt(StoreKeys.LevelToLoadBonus(2)));
         layOutCells();
@@ -108,7 +112,13 @@ public sealed class levelLoaderManager : Component
 
     public override void OnAfterFrame()
     {
-        if (_leaving || !Input.GetKeyDown(Key.Escape)) return;
+        if (Input.GetKeyDown(Key.Escape)) goBack();
+    }
+
+    /// <summary>Back to the scene the level was chosen in (Escape, or the back arrow).</summary>
+    public void goBack()
+    {
+        if (_leaving || _starting) return;
         var back = Store.GetString(StoreKeys.PreviousLevel);
         // A missing or unknown scene name must not strand the player on an error screen.
         if (World.Content.SceneIndexOf(back) < 0) back = fallbackBackScene;
@@ -136,6 +146,11 @@ public sealed class levelLoaderManager : Component
                 guiOff = true;
                 StartRoutine(activateInGameMarketPlane());
                 break;
+            case "_Back":
+                playSFX(menuClickSfx);
+                yield return Wait.Seconds(0.15f);
+                goBack();
+                break;
             case "_Start":
                 if (_starting) yield break;
                 if (!canStart(out var why))
@@ -146,7 +161,7 @@ public sealed class levelLoaderManager : Component
                 }
                 _starting = true;
                 playSFX(menuClickSfx);
-                nowLoadingFade();
+                nowLoading.canFade = true;
                 guiOff = true;
                 yield return Wait.Seconds(startDelay);
                 Scenes.LoadScene(selectedLevelString);
@@ -209,9 +224,5 @@ public sealed class levelLoaderManager : Component
         if (_audio == null || _sfx == null || _audio.IsPlaying) return;
         _audio.Clip = _sfx;
         _audio.Play();
-    }
-
-    void nowLoadingFade()
-    {
     }
 }

@@ -33,6 +33,9 @@ public sealed class marketManager : Component
     /// <summary>The label on the buy button: "Buy", the reason it cannot, or "Owned".</summary>
     public TextLabel? buyButtonText;
 
+    /// <summary>The tick on each icon of the column (by index n), shown while that power-up is owned.</summary>
+    public SceneObject?[] ownedMarks = [];
+
     static readonly Color Red = new(1f, 0f, 0f, 1f);
 
     AudioSource? _audio;
@@ -75,6 +78,8 @@ public sealed class marketManager : Component
         tapManager();
         showSelectedBonusDescription();
         shapeBuyButton(selectedBonusID);
+        for (int n = 0; n < ownedMarks.Length && n < isBonusParchased.Length; n++)
+            if (ownedMarks[n] is { } m && m.ActiveSelf != (isBonusParchased[n] == 1)) m.SetActive(isBonusParchased[n] == 1);
     }
 
     public void showUserState()

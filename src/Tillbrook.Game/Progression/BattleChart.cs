@@ -74,8 +74,8 @@ public sealed class BattleChart : Component
             return;
         }
         if (Time.TimeSinceSceneLoad < _nextAt) return;
-        _nextAt += _interval;
         takeSample();
+        _nextAt += _interval;
     }
 
     void takeSample()
@@ -167,8 +167,11 @@ public sealed class BattleChart : Component
         var o = World.CreateObject("ChartLine", plot ?? Transform);
         o.Transform.LocalPosition = new Vector3((a.X + b.X) * 0.5f, 0, (a.Y + b.Y) * 0.5f);
         o.Transform.LocalRotation = Mathf.Euler(90, 0, MathF.Atan2(d.Y, d.X) * 180f / MathF.PI);
-        // A little longer than the gap so that neighbouring segments join without a notch.
-        o.Transform.LocalScale = new Vector3(length + lineWidth * 0.9f, lineWidth, 1);
+        // Lines further down the side order are drawn wider and below, so that where two sides run level both
+        // still show (the upper as a core, the lower as its border). A little longer than the gap so that
+        // neighbouring segments join without a notch.
+        float width = lineWidth * (1f + 0.45f * side);
+        o.Transform.LocalScale = new Vector3(length + width * 0.9f, width, 1);
         var r = o.AddComponent<Renderer>();
         r.SharedMaterial = material;
         r.SortingOrder = sortingOrder + SideCount - side;
@@ -180,7 +183,8 @@ public sealed class BattleChart : Component
         var o = World.CreateObject("ChartMark", plot ?? Transform);
         o.Transform.LocalPosition = new Vector3(at.X, 0, at.Y);
         o.Transform.LocalRotation = Mathf.Euler(90, 0, 0);
-        o.Transform.LocalScale = new Vector3(markSize, markSize, 1);
+        float size = markSize * (1f + 0.2f * side);
+        o.Transform.LocalScale = new Vector3(size, size, 1);
         var r = o.AddComponent<Renderer>();
         r.SharedMaterial = material;
         r.SortingOrder = sortingOrder + SideCount * 2 - side;

@@ -19,6 +19,12 @@ public sealed class EpisodeSelectionManager : Component, IMenuPress
     public TextLabel? missionYourTimeText;
     public TextLabel? missionGoldTimeText;
     public string missionNameText = "";
+
+    /// <summary>The chosen level's briefing, handed to the briefing scene; the general text until a level is chosen.</summary>
+    public string missionDescriptionText = DefaultDescription;
+
+    /// <summary>The description written for a level whose button carries no briefing of its own.</summary>
+    public const string DefaultDescription = "Level Description / Level Story / Level Information";
     public SoundClip? clickOpen;
     public SoundClip? clickStart;
     public SoundClip? clickLock;
@@ -65,9 +71,10 @@ public sealed class EpisodeSelectionManager : Component, IMenuPress
 
     public override void OnFrame()
     {
-        if (!tmpDisableTap) StartRoutine(touchManager());
+        // The tap check and the play-time counter run within the frame; a routine starts only when it has a wait.
+        if (!tmpDisableTap) touchManager();
         animateFrame();
-        StartRoutine(keepTimeTrack());
+        if (save) StartRoutine(keepTimeTrack());
     }
 
     /// <summary>Creates the campaign's open-level key on the first visit and reads it.</summary>
@@ -106,10 +113,9 @@ public sealed class EpisodeSelectionManager : Component, IMenuPress
         save = true;
     }
 
-    public IEnumerable<Wait> touchManager()
+    public void touchManager()
     {
         if (MenuTap.Tapped(World, out ray) is { } hit) press(hit);
-        yield break;
     }
 
     public bool press(SceneObject hit)
@@ -149,6 +155,7 @@ public sealed class EpisodeSelectionManager : Component, IMenuPress
         }
         var button = hit.Transform.Parent?.Owner.GetComponent<ButtonStateManager>();
         missionNameText = button?.levelName ?? "";
+        missionDescriptionText = string.IsNullOrEmpty(button?.levelDescription) ? DefaultDescription : button.levelDescription;
         show(missionName, missionNameText + " (" + k.ToString(CultureInfo.InvariantCulture) + ")");
         tmpLevelGoldTime = button?.levelGoldTime ?? 0;
         show(missionGoldTimeText, formatTime(tmpLevelGoldTime, "Gold Time: "));
@@ -165,7 +172,7 @@ public sealed class EpisodeSelectionManager : Component, IMenuPress
         Store.SetString(StoreKeys.PreviousLevel, Scenes.ActiveSceneName);
         Store.SetInt(StoreKeys.TmpLevelGoldTime, tmpLevelGoldTime);
         Store.SetString(StoreKeys.LevelToLoadName, missionNameText);
-        Store.SetString(StoreKeys.LevelToLoadDescription, "Level Description / Level Story / Level Information");
+        Store.SetString(StoreKeys.LevelToLoadDescription, missionDescriptionText);
         string word = campaignID == 1 ? "One" : "";
         string level = "campaign_" + word + "_level_" + selectedLevelString + "-gx";
         Store.SetString(StoreKeys.LevelToLoad, level);

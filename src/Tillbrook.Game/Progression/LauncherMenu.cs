@@ -6,7 +6,8 @@ namespace Tillbrook.Game.Progression;
 /// <summary>
 /// The application's title screen: one button per game whose first scene is in the scene list (the others are hidden),
 /// stacked and centred. A tap on a button (or Enter on the selected one; Up, Down and Tab choose) pulses it,
-/// plays the tap sound and opens its scene. Escape quits the application.
+/// plays the tap sound and opens its scene. Escape asks whether to quit: on the confirm panel Enter or its yes
+/// button quits the application, Escape again or its no button closes the panel.
 /// </summary>
 public sealed class LauncherMenu : Component
 {
@@ -20,16 +21,24 @@ public sealed class LauncherMenu : Component
     public float spacing = 2.2f;
     public float selectorOffsetX = -3.75f;
     public float selectedScale = 1.05f;
+    /// <summary>The quit confirm panel (hidden until Escape) and its two buttons.</summary>
+    public SceneObject? quitPanel;
+    public SceneObject? quitYes;
+    public SceneObject? quitNo;
 
     readonly List<LauncherEntry> _shown = new();
     int _selected;
     bool _canTap = true;
+    bool _askingToQuit;
     Vector2 _lastMouse = new(float.NaN, float.NaN);
 
     /// <summary>The entries whose buttons are shown, top to bottom.</summary>
     public IReadOnlyList<LauncherEntry> Shown => _shown;
 
     public int Selected => _selected;
+
+    /// <summary>True while the quit confirm panel is shown.</summary>
+    public bool AskingToQuit => _askingToQuit;
 
     public override void OnCreate()
     {
@@ -48,16 +57,21 @@ public sealed class LauncherMenu : Component
             t.LocalPosition = t.LocalPosition with { Y = top - i * spacing };
         }
         Select(0, false);
+        quitPanel?.SetActive(false);
     }
 
     public override void OnFrame()
     {
         if (!_canTap) return;
+        if (_askingToQuit)
+        {
+            ConfirmFrame();
+            return;
+        }
         if (Input.GetKeyDown(Key.Escape))
         {
-            _canTap = false;
-            Log.Info("launcher: quit");
-            Scenes.Quit();
+            if (quitPanel == null) Quit();
+            else AskToQuit(true);
             return;
         }
         if (_shown.Count == 0) return;
@@ -87,6 +101,33 @@ public sealed class LauncherMenu : Component
             Select(i, false);
             Open(_shown[i]);
         }
+    }
+
+    /// <summary>The confirm panel's frame: Enter or yes quits, Escape or no goes back to the menu.</summary>
+    void ConfirmFrame()
+    {
+        if (Input.GetKeyDown(Key.Escape)) { AskToQuit(false); return; }
+        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) { Quit(); return; }
+        if (ReadTap() is not Vector2 tap) return;
+        var hit = Pick(tap);
+        if (hit != null && hit == quitYes?.Name) Quit();
+        else if (hit != null && hit == quitNo?.Name) AskToQuit(false);
+    }
+
+    void AskToQuit(bool ask)
+    {
+        _askingToQuit = ask;
+        quitPanel?.SetActive(ask);
+        if (selectSound != null) Audio.PlayClipAtPoint(selectSound, Vector3.Zero);
+        Log.Info(ask ? "launcher: asking to quit" : "launcher: stay");
+    }
+
+    void Quit()
+    {
+        _canTap = false;
+        if (_askingToQuit && tapSound != null) Audio.PlayClipAtPoint(tapSound, Vector3.Zero);
+        Log.Info("launcher: quit");
+        Scenes.Quit();
     }
 
     /// <summary>This frame's tap: the first touch having ended, else the left mouse button released.</summary>

@@ -22,7 +22,10 @@ public static class MenuTap
         return input.GetMouseButtonUp(0);
     }
 
-    /// <summary>The mode screen's form: a touch that has just begun or, without touches, the left mouse button held.</summary>
+    /// <summary>
+    /// The mode screen's form: a touch that has just begun or, without touches, the left mouse button held (or gone
+    /// down this frame, so that a click shorter than a frame still counts).
+    /// </summary>
     public static bool BeganOrHeld(InputState input, out Vector2 at)
     {
         if (input.TouchCount > 0)
@@ -32,7 +35,7 @@ public static class MenuTap
             return t.Phase == TouchPhase.Began;
         }
         at = input.MousePosition;
-        return input.GetMouseButton(0);
+        return input.GetMouseButton(0) || input.GetMouseButtonDown(0);
     }
 
     /// <summary>The object whose collider the pick ray through <paramref name="screen"/> hits first.</summary>

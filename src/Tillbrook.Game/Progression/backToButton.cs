@@ -7,7 +7,7 @@ namespace Tillbrook.Game.Progression;
 /// <see cref="backTo"/>; the Escape key loads it at once, without the click.
 /// </summary>
 #pragma warning disable CS8981 // the class keeps the game's own lower-case name
-public sealed class backToButton : Component
+public sealed class backToButton : Component, IMenuPress
 #pragma warning restore CS8981
 {
     /// <summary>The scene to go back to.</summary>
@@ -18,14 +18,27 @@ public sealed class backToButton : Component
 
     bool _leaving;
 
-    public override void OnFrame() => StartRoutine(tapManager());
+    public override void OnFrame() => tapManager();
 
-    IEnumerable<Wait> tapManager()
+    /// <summary>This frame's tap check; the wait before leaving is a routine of its own.</summary>
+    void tapManager()
     {
-        if (_leaving) yield break;
+        if (_leaving) return;
         var hit = MenuTap.Tapped(World, out ray);
-        if (hit == null || hit.Name != "BackButton") yield break;
+        if (hit != null && hit.Name == "BackButton") press(hit);
+    }
+
+    /// <summary>The back button pressed by a tap or the keyboard: the click, and the scene 0.15 s later.</summary>
+    public bool press(SceneObject button)
+    {
+        if (_leaving || button.Name != "BackButton") return false;
         playSfx(menuClickSfx);
+        StartRoutine(loadLater());
+        return true;
+    }
+
+    IEnumerable<Wait> loadLater()
+    {
         yield return Wait.Seconds(0.15f);
         load();
     }

@@ -22,6 +22,8 @@ public sealed class campaignManager : Component, IMenuPress
     public int columns = 3;
     public Vector2 spacing = new(5.6f, 2.5f);
     public Vector2 firstRow = new(0, 1.6f);
+    /// <summary>The order in which the shown buttons are laid out (by name); buttons not named come last.</summary>
+    public string[] layoutOrder = [];
 
     static readonly (string Button, float Y, string Scene)[] Table =
     [
@@ -57,6 +59,7 @@ public sealed class campaignManager : Component, IMenuPress
             b.SetActive(exists);
             if (exists) shown.Add(b);
         }
+        shown.Sort((a, b) => rank(a.Name).CompareTo(rank(b.Name)));
         if (columns < 1) columns = 1;
         for (int i = 0; i < shown.Count; i++)
         {
@@ -67,6 +70,12 @@ public sealed class campaignManager : Component, IMenuPress
             var t = shown[i].Transform;
             t.Position = new Vector3(x, t.Position.Y, z);
         }
+    }
+
+    int rank(string name)
+    {
+        int i = Array.IndexOf(layoutOrder, name);
+        return i < 0 ? int.MaxValue : i;
     }
 
     public override void OnFrame()

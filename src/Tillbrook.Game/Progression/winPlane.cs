@@ -61,8 +61,8 @@ public sealed class winPlane : Component, IMenuPress
     public BattleChart? chart;
     public SoundClip? winSfx;
     public SoundClip? loseSfx;
-    /// <summary>Lets the W key open and save the panel at any time (for testing the panel by hand only).</summary>
-    public bool developmentKeys;
+    /// <summary>The button that Escape presses once the result is up (back to the level selection).</summary>
+    public SceneObject? escapeButton;
 
     BoxCollider? _collider;
 
@@ -98,13 +98,15 @@ public sealed class winPlane : Component, IMenuPress
     {
         if (isActiveToSlideIn && slideFlag) StartRoutine(animateWinPlane(saveFlag ? 1 : 0));
         if (!loadTapFlag && MenuTap.Tapped(World, out ray) is { } hit) press(hit);
+        if (!loadTapFlag && escapeButton != null && escapeButton.ActiveInHierarchy && Input.GetKeyDown(Key.Escape)) press(escapeButton);
         if (isActiveToSlideIn && scanLine != null)
         {
             var p = scanLine.Transform.LocalPosition;
             float z = p.Z + 0.15f * Time.DeltaTime;
             scanLine.Transform.LocalPosition = p with { Z = z > 0.7f ? -0.7f : z };
         }
-        if (developmentKeys && Input.GetKeyDown(Key.W)) StartRoutine(animateWinPlane(1));
+        // A development key (only with the development keys switched on): open and save the panel at once.
+        if (Input.GetKeyDown(Key.W) && World.Services.Settings.DevKeys) StartRoutine(animateWinPlane(1));
     }
 
     /// <summary>Acts on a tapped (or keyboard-chosen) button of the panel.</summary>
@@ -240,6 +242,8 @@ public sealed class winPlane : Component, IMenuPress
             add(StoreKeys.TotalLostBase, gameManager.baseLost);
             add(StoreKeys.TotalRetreat, gameManager.successfullRetreat);
             bool promoted = rankManager.rankOf(after) > rankManager.rankOf(before);
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "result: {0} in {1} s, money {2}, experience {3}, rank {4}",
+                gameManager.winOrLose, T, (int)moneyCollected, experienceGained, rank));
             show(rankUpText, promoted ? "Promoted to " + rankManager.labelOf(rank) + "!" : newRecord ? "New record time!" : "");
         }
 
@@ -248,7 +252,8 @@ public sealed class winPlane : Component, IMenuPress
         int goldTime = Store.GetInt(StoreKeys.TmpLevelGoldTime);
         show(goldTimeText, EpisodeSelectionManager.formatTime(goldTime, gold ? "Gold time beaten: " : "Gold time: "));
         chart?.drawChart();
-        playSfx(won ? winSfx : loseSfx);
+        // The jingle plays apart from the panel's own source, which stays free for the button taps.
+        if ((won ? winSfx : loseSfx) is { } jingle) Audio.PlayClipAtPoint(jingle, Transform.Position);
     }
 
     void add(string key, int amount) => Store.SetInt(key, Store.GetInt(key) + amount);

@@ -32,7 +32,7 @@ internal static class AssetLoader
                 int w = Int(f, where, t.Value, "width"), h = Int(f, where, t.Value, "height");
                 if (w <= 0 || h <= 0 || w > 4096 || h > 4096) throw new ContentException(f.DisplayPath, $"{where}: expected a size from 1 to 4096, found {w} × {h}");
                 Unique(f, catalog.Textures, t.Name, "texture");
-                catalog.Textures[t.Name] = new Texture(t.Name, recipe, w, h, Args(f, where, t.Value));
+                catalog.Textures[t.Name] = new Texture(t.Name, recipe, w, h, Args(f, where, recipe, t.Value));
             }
         if (f.Root.TryGetProperty("sounds", out var sounds))
             foreach (var s in Entries(f, sounds, "sounds"))
@@ -44,7 +44,7 @@ internal static class AssetLoader
                 if (seconds <= 0 || seconds > 120) throw new ContentException(f.DisplayPath, $"{where}: expected a length from 0 to 120 seconds, found {seconds}");
                 bool loop = s.Value.TryGetProperty("loop", out var l) && l.ValueKind == JsonValueKind.True;
                 Unique(f, catalog.Sounds, s.Name, "sound");
-                catalog.Sounds[s.Name] = new SoundClip(s.Name, recipe, seconds, loop, Args(f, where, s.Value));
+                catalog.Sounds[s.Name] = new SoundClip(s.Name, recipe, seconds, loop, Args(f, where, recipe, s.Value));
             }
     }
 
@@ -110,13 +110,14 @@ internal static class AssetLoader
         throw new ContentException(f.DisplayPath, $"{where}: expected [x, y], found {JsonText.Describe(e)}");
     }
 
-    static IReadOnlyDictionary<string, string> Args(SceneFile f, string where, JsonElement e)
+    static IReadOnlyDictionary<string, string> Args(SceneFile f, string where, string recipe, JsonElement e)
     {
         var d = new Dictionary<string, string>(StringComparer.Ordinal);
-        if (!e.TryGetProperty("args", out var a)) return d;
+        var args = new RecipeArguments(recipe, f.DisplayPath, d);
+        if (!e.TryGetProperty("args", out var a)) return args;
         if (a.ValueKind != JsonValueKind.Object) throw new ContentException(f.DisplayPath, $"{where}: expected \"args\" as an object, found {JsonText.Describe(a)}");
         foreach (var p in a.EnumerateObject())
             d[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
-        return d;
+        return args;
     }
 }

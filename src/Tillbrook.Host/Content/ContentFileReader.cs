@@ -10,8 +10,8 @@ namespace Tillbrook.Host;
 /// </summary>
 internal static class ContentFileReader
 {
-    /// <summary>The largest content file read: twenty times the largest scene the games ship.</summary>
-    public const int MaxFileBytes = 1 << 20;
+    /// <summary>The largest content file read: ten times the largest scene the games ship.</summary>
+    public const int MaxFileBytes = 512 * 1024;
 
     static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 

@@ -30,7 +30,7 @@ public sealed class ContentLibrary
     {
         Root = Path.GetFullPath(root);
         Components = new ComponentRegistry(scriptAssemblies);
-        _scenes = ReadSceneList();
+        _scenes = ReadSceneList(Root);
         Assets = AssetLoader.LoadAll(this);
     }
 
@@ -65,7 +65,9 @@ public sealed class ContentLibrary
     public string SceneNameAt(int index) =>
         index >= 0 && index < _scenes.Length ? _scenes[index] : throw new ArgumentOutOfRangeException(nameof(index), $"the scene list has no scene {index}");
 
-    internal string Display(string path) => Path.GetRelativePath(Path.GetDirectoryName(Root)!, path).Replace('\\', '/');
+    internal string Display(string path) => Display(Root, path);
+
+    static string Display(string root, string path) => Path.GetRelativePath(Path.GetDirectoryName(root)!, path).Replace('\\', '/');
 
     /// <summary>Reads and parses a scene file named in the scene list.</summary>
     public SceneFile ReadScene(string name)
@@ -75,13 +77,15 @@ public sealed class ContentLibrary
         return ReadFile(FileOf("scenes", name, "scene"), "scene");
     }
 
-    internal SceneFile ReadFile(string path, string what)
+    internal SceneFile ReadFile(string path, string what) => ReadFile(Root, path, what);
+
+    static SceneFile ReadFile(string root, string path, string what)
     {
-        var display = Display(path);
-        var root = ContentFileReader.Read(path, display, what).RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new ContentException(display, $"expected a JSON object at the top, found {JsonText.Describe(root)}");
-        CheckVersion(display, root);
-        return new SceneFile(path, display, root);
+        var display = Display(root, path);
+        var top = ContentFileReader.Read(path, display, what).RootElement;
+        if (top.ValueKind != JsonValueKind.Object) throw new ContentException(display, $"expected a JSON object at the top, found {JsonText.Describe(top)}");
+        CheckVersion(display, top);
+        return new SceneFile(path, display, top);
     }
 
     /// <summary>
@@ -117,9 +121,12 @@ public sealed class ContentLibrary
             throw new ContentException(display, $"unsupported version: expected {FormatVersion}, found {JsonText.Describe(v)}");
     }
 
-    string[] ReadSceneList()
+    /// <summary>Reads only the scene list of a content folder (for the command line's checks and help).</summary>
+    public static IReadOnlyList<string> ReadSceneNames(string root) => ReadSceneList(Path.GetFullPath(root));
+
+    static string[] ReadSceneList(string root)
     {
-        var file = ReadFile(Path.Combine(Root, "scenes.json"), "scene list");
+        var file = ReadFile(root, Path.Combine(root, "scenes.json"), "scene list");
         if (!file.Root.TryGetProperty("scenes", out var arr) || arr.ValueKind != JsonValueKind.Array)
             throw new ContentException(file.DisplayPath, "expected \"scenes\": an array of scene names");
         var names = new List<string>();

@@ -30,7 +30,7 @@ internal static class FieldBinder
     static readonly object Deferred = new();
 
     /// <summary>The longest text a label may be given in scene data.</summary>
-    public const int MaxLabelLength = 2000;
+    public const int MaxLabelLength = 1000;
 
     public static void BindFields(object target, JsonElement obj, BindContext ctx, params string[] reserved)
     {

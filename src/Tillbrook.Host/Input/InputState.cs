@@ -66,11 +66,17 @@ public sealed class InputState
         }
     }
 
-    /// <summary>Takes this frame's presses, releases and touches away (a service's screen used them).</summary>
+    /// <summary>
+    /// Takes this frame's presses, releases and touches away (a service's screen used them); the window's own
+    /// function keys (F11, F12) stay for the program.
+    /// </summary>
     internal void Consume()
     {
+        bool f11 = _down[(int)Key.F11], f12 = _down[(int)Key.F12];
         BeginFrame();
         _touches.Clear();
+        _down[(int)Key.F11] = f11;
+        _down[(int)Key.F12] = f12;
     }
 
     /// <summary>A key went down (counted even if it goes up again in the same frame).</summary>

@@ -41,6 +41,11 @@ public sealed class Clock
     /// <summary>Real seconds since start (not scaled).</summary>
     public float RealTime => (float)_real;
 
+    /// <summary>Wall-clock seconds since start: real frame times without the long-frame clamp (outside services' timers).</summary>
+    public double WallTime => _wall;
+
+    double _wall;
+
     internal double PreciseTime => _time;
     internal double PreciseRealTime => _real;
 
@@ -55,6 +60,7 @@ public sealed class Clock
     internal void BeginFrame(float realDelta)
     {
         if (realDelta < 0 || float.IsNaN(realDelta)) realDelta = 0;
+        _wall += realDelta;
         UnscaledDeltaTime = MathF.Min(realDelta, MaximumFrameTime);
         _frameDelta = UnscaledDeltaTime * _timeScale;
         _time += (double)UnscaledDeltaTime * _timeScale;

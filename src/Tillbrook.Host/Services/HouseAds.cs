@@ -6,7 +6,7 @@ namespace Tillbrook.Host;
 /// "video" is a five-second animated card with a countdown and a skip button. An interstitial is ready at most once
 /// every three minutes, so ads asked for at start-up and at every pause never pile up. With ads switched off in the
 /// settings no ad is ever ready and the video service reports the platform unsupported.
-/// Times are real seconds: a paused game (time scale 0) still counts them.
+/// Times are wall-clock seconds: a paused game (time scale 0) or a slow frame still counts them.
 /// </summary>
 public sealed class HouseAds : IAdNetwork, IVideoAds, IServiceScreen
 {
@@ -105,7 +105,7 @@ public sealed class HouseAds : IAdNetwork, IVideoAds, IServiceScreen
     /// <summary>Runs after input is read: loads, events, the card on screen and its buttons. A card takes all input.</summary>
     public void Update(World world)
     {
-        _now = world.Clock.PreciseRealTime;
+        _now = world.Clock.WallTime;
         if (_loading && _now >= _loadAt && _now - _lastShown >= InterstitialInterval)
         {
             _loading = false;

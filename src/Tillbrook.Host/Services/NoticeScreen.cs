@@ -12,7 +12,7 @@ internal sealed class NoticeScreen : IServiceScreen
 
     public void Update(World world)
     {
-        _notices.Update(world.Clock.PreciseRealTime);
+        _notices.Update(world.Clock.WallTime);
         var current = _notices.Current;
         int serial = current == null ? 0 : _notices.Serial;
         if (serial != _shown)

@@ -1,4 +1,6 @@
 using Tillbrook.Balance;
+using Tillbrook.Game.Progression;
+using Tillbrook.Host.Testing;
 
 namespace Tillbrook.Game.Tests.Battle;
 
@@ -16,6 +18,23 @@ public class CampaignBalanceTests
         var result = BattleRun.Play(scene, seed: 1, scripted: true, limitSeconds: Report.ScriptedLimit);
         Assert.True(result.Won, $"{scene}: {(result.Finished ? "lost" : "undecided")} after {result.Seconds:0} s");
         Assert.InRange(result.Seconds, 20f, 600f);
+    }
+
+    [Fact]
+    public void The_level_selection_offers_the_balanced_levels()
+    {
+        // The report's gold times and loadouts are the ones the player is given.
+        var host = new TestHost().LoadScene("levelSelection-gx");
+        var bonuses = host.FindComponent<EpisodeSelectionManager>().missionAvailableBonuses;
+        foreach (var level in Levels.All.Where(l => l.Number > 0))
+        {
+            var button = host.Get<ButtonStateManager>($"Level_{level.Number:00}");
+            Assert.Equal((level.Number, level.Name, level.GoldTime), (button.buttonIndex, button.levelName, button.levelGoldTime));
+            var preset = level.Bonuses ?? [0, 0, 0];
+            var v = bonuses[level.Number - 1];
+            Assert.Equal(preset, new[] { (int)v.X, (int)v.Y, (int)v.Z });
+            Assert.True(host.World.Content.SceneNames.Contains(level.Scene), level.Scene);
+        }
     }
 
     [Fact]

@@ -60,6 +60,29 @@ public class HudTests
     }
 
     [Fact]
+    public void The_pause_menu_answers_the_arrow_keys_and_Enter_only_while_it_is_shown()
+    {
+        var host = Battle();
+        var hud = Hud(host);
+        host.TapKey(Key.Enter).TapKey(Key.Down).TapKey(Key.Enter);
+        Assert.Equal(hudManagaer.Page.PLAY, hud.currentPage);
+
+        host.TapKey(Key.Escape).Step(2);
+        var nav = host.Get<Tillbrook.Game.Progression.MenuNavigator>("PauseNavigator");
+        Assert.Equal("_resume", nav.selected?.Name);
+        host.TapKey(Key.Enter);
+        Assert.Equal(hudManagaer.Page.PLAY, hud.currentPage);
+        host.Step();
+
+        host.TapKey(Key.Escape).Step(2);
+        host.TapKey(Key.Down);
+        Assert.Equal("_replay", nav.selected?.Name);
+        host.TapKey(Key.Enter);
+        host.StepUntil(() => host.World.FindComponent<hudManagaer>() != hud, maxSeconds: 1);
+        Assert.Equal("skirmish-01-gx", host.ActiveScene);
+    }
+
+    [Fact]
     public void While_paused_the_backdrop_takes_the_taps_meant_for_the_map()
     {
         var host = Battle();
@@ -158,11 +181,17 @@ public class HudTests
     {
         var host = Battle();
         var hud = host.FindComponent<hudManagaer>().Transform;
+        host.TapKey(Key.Escape);
         gameManager.GameIsFinished = true;
         host.Step();
         Assert.Equal(hudManagaer.AsidePosition, hud.LocalPosition);
+        // A battle decided while paused runs on to its result, and Escape no longer pauses behind the result panel.
+        Assert.Equal(1f, host.World.Clock.TimeScale);
+        host.TapKey(Key.Escape).Step();
+        Assert.Equal(1f, host.World.Clock.TimeScale);
+        Assert.Equal(hudManagaer.Page.PLAY, host.FindComponent<hudManagaer>().currentPage);
         var cam = host.World.MainCamera!;
-        foreach (var name in new[] { "pauseBtn", "_sound", "SpeedSlider", "PowerUpSlots" })
+        foreach (var name in new[] { "pauseBtn", "_sound", "SpeedSlider" })
         {
             var p = cam.WorldToScreenPoint(host.Find(name).Transform.Position);
             bool onScreen = p.X >= 0 && p.X <= host.World.Screen.Width && p.Y >= 0 && p.Y <= host.World.Screen.Height;

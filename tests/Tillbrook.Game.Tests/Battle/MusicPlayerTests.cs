@@ -14,7 +14,7 @@ public sealed class MusicPlayerTests : IDisposable
     static readonly string[] Menus = ["menu-gx", "levelSelection-gx", "campaignSelection-gx"];
     readonly string _root;
 
-    /// <summary>A copy of the content with three small menu scenes (each placing the music) listed first.</summary>
+    /// <summary>A copy of the content with one more scene first in the list: a scene holding the alternative player.</summary>
     public MusicPlayerTests()
     {
         musicPlayerAlwaysAlive.initFirstInstance = false;
@@ -26,20 +26,13 @@ public sealed class MusicPlayerTests : IDisposable
             foreach (var f in Directory.GetFiles(Path.Combine(src, folder), "*.json"))
                 File.Copy(f, Path.Combine(_root, folder, Path.GetFileName(f)));
         }
-        foreach (var menu in Menus)
-            File.WriteAllText(Path.Combine(_root, "scenes", menu + ".json"), $$"""
-                { "version": 1, "name": "{{menu}}", "objects": [
-                  { "name": "Main Camera", "tag": "MainCamera", "components": [ { "component": "Camera" } ] },
-                  { "name": "MusicPlacer", "components": [ { "component": "musicPlayerAlwaysAlive", "musicPlayerObject": "MenuMusic" } ] }
-                ] }
-                """);
         File.WriteAllText(Path.Combine(_root, "scenes", "OtherPlayer.json"), """
             { "version": 1, "name": "OtherPlayer", "objects": [
               { "name": "Player", "components": [ { "component": "AudioSource" },
                 { "component": "MusicPlayer", "menuMusic": "music_gx_menu", "ingameMusic": "music_gx_battle_1" } ] }
             ] }
             """);
-        var listed = Menus.Concat(["OtherPlayer", "Launcher", "skirmish-01-gx", "BattleList"]).Select(n => $"\"{n}\"");
+        var listed = new[] { "OtherPlayer" }.Concat(new ContentLibrary(src, TestHost.ScriptAssemblies()).SceneNames).Select(n => $"\"{n}\"");
         File.WriteAllText(Path.Combine(_root, "scenes.json"), $$"""{ "version": 1, "scenes": [{{string.Join(", ", listed)}}] }""");
     }
 
@@ -96,8 +89,9 @@ public sealed class MusicPlayerTests : IDisposable
             host.LoadScene(menu).Step(2);
             Assert.False(music.Enabled);
         }
+        // The main menu switches battle sound back on in the store; the next battle takes it up, music included.
         host.LoadScene("skirmish-01-gx").Step(2);
-        host.Tap("_sound").Step();
+        Assert.True(musicPlayer.globalSoundPlayFlag);
         host.LoadScene("menu-gx").Step(2);
         Assert.True(music.Enabled && music.IsPlaying);
     }
@@ -112,7 +106,7 @@ public sealed class MusicPlayerTests : IDisposable
         var audio = host.Get<AudioSource>("Player");
         Assert.Equal("music_gx_menu", audio.Clip!.Name);
         Assert.True(audio.IsPlaying);
-        host.LoadScene("Launcher").Step();
+        host.LoadScene("menu-gx").Step();
         Assert.Equal("music_gx_menu", audio.Clip!.Name);
         host.LoadScene("skirmish-01-gx").Step();
         Assert.Equal("music_gx_battle_1", audio.Clip!.Name);

@@ -11,13 +11,13 @@ public class BriefingTests
 {
     const string Briefing = "tmpLevelLoader-gx";
 
-    static TestHost Open(int money = 0, int[]? loadout = null, int[]? owned = null, string level = "skirmish-02-gx", ProgressStore? store = null)
+    static TestHost Open(int money = 0, int[]? loadout = null, int[]? owned = null, string level = "skirmish-02-gx", string previous = "levelSelection-gx", ProgressStore? store = null)
     {
         var h = new TestHost(store: store);
         h.Store.SetString(StoreKeys.LevelToLoad, level);
         h.Store.SetString(StoreKeys.LevelToLoadName, "Border Hills (3)");
         h.Store.SetString(StoreKeys.LevelToLoadDescription, "Level Description / Level Story / Level Information");
-        h.Store.SetString(StoreKeys.PreviousLevel, "BattleList");
+        h.Store.SetString(StoreKeys.PreviousLevel, previous);
         h.Store.SetInt(StoreKeys.UserMoney, money);
         loadout ??= [0, 0, 0];
         for (int i = 0; i < 3; i++) h.Store.SetInt(StoreKeys.LevelToLoadBonus(i), loadout[i]);
@@ -38,8 +38,9 @@ public class BriefingTests
     [Fact]
     public void The_briefing_shows_the_stored_level_and_lays_out_its_power_ups()
     {
-        var h = Open(loadout: [0, 5, 0]);
+        var h = Open(money: 450, loadout: [0, 5, 0]);
         Assert.Equal("Border Hills (3)", h.Get<TextLabel>("LevelTitle").Text);
+        Assert.Equal("Money: $450", h.Get<TextLabel>("BriefMoney").Text);
         Assert.Equal("Level Description / Level Story / Level Information", h.Get<TextLabel>("LevelDescription").Text);
         Assert.Equal((-1.25f, 1.25f), (CellX(h, 1), CellX(h, 2)));
         Assert.Equal("powerup_icon_5", h.Get<Renderer>("bonusCell_2").SharedMaterial!.Name);
@@ -96,6 +97,16 @@ public class BriefingTests
     }
 
     [Fact]
+    public void A_confirmation_pays_once_however_often_it_is_tapped()
+    {
+        var h = OpenLoadout(Open(money: 500, owned: [7]));
+        h.Tap("powerUp_07");
+        for (int i = 0; i < 4; i++) h.Tap("_btnOK");
+        h.StepSeconds(1.2f);
+        Assert.Equal(350, h.Store.GetInt(StoreKeys.UserMoney));
+    }
+
+    [Fact]
     public void Free_power_ups_keep_the_money_and_an_empty_cart_is_refused()
     {
         var h = OpenLoadout(Open(money: 40, owned: [1, 2, 3]));
@@ -142,20 +153,22 @@ public class BriefingTests
         var h = Open(level: "skirmish-02-gx");
         h.Tap("_Start").StepSeconds(1.9f);
         Assert.Equal(Briefing, h.ActiveScene);
+        Assert.Equal(1f, h.Get<Renderer>("NowLoading").Material.Color.A);
         h.StepSeconds(0.2f);
         Assert.Equal("skirmish-02-gx", h.ActiveScene);
 
-        h = Open(level: "campaign_One_level_04-gx");
+        // A campaign other than the first builds a name with an empty campaign word, which no scene has.
+        h = Open(level: "campaign__level_04-gx");
         h.Tap("_Start").StepSeconds(2.5f);
         Assert.Equal(Briefing, h.ActiveScene);
-        Assert.Contains("campaign_One_level_04-gx", h.Get<TextLabel>("LevelMissing").Text);
+        Assert.Contains("campaign__level_04-gx", h.Get<TextLabel>("LevelMissing").Text);
+        Assert.True(h.Logged("Cannot start level 'campaign__level_04-gx'"));
     }
 
     [Fact]
     public void The_built_level_name_from_the_selection_is_the_scene_started()
     {
-        using var content = new ExtraScenesContent("campaign_One_level_07-gx");
-        var h = content.Host();
+        var h = new TestHost();
         h.Store.SetString(StoreKeys.LevelToLoad, "campaign_One_level_07-gx");
         h.Store.SetInt(StoreKeys.LevelToLoadBonus(0), 7);
         h.LoadScene(Briefing).Step();
@@ -165,10 +178,19 @@ public class BriefingTests
     }
 
     [Fact]
-    public void Escape_goes_back_to_the_previous_scene()
+    public void Escape_or_the_back_arrow_goes_back_to_the_previous_scene()
     {
-        var h = Open();
+        var h = Open(previous: "campaignSelection-gx");
         h.TapKey(Key.Escape).Step();
-        Assert.Equal("BattleList", h.ActiveScene);
+        Assert.Equal("campaignSelection-gx", h.ActiveScene);
+
+        h = Open(previous: "campaignSelection-gx");
+        h.Tap("_Back").StepSeconds(0.3f);
+        Assert.Equal("campaignSelection-gx", h.ActiveScene);
+
+        // With no scene stored to go back to, Escape goes to the level selection.
+        h = Open(previous: "");
+        h.TapKey(Key.Escape).Step();
+        Assert.Equal("levelSelection-gx", h.ActiveScene);
     }
 }

@@ -63,6 +63,8 @@ public class MarketTests
         Assert.Equal("Available Money: $50", h.Get<TextLabel>("MoneyText").Text);
         Assert.Equal("powerup_buy_owned", h.Get<Renderer>("_buyButton").SharedMaterial!.Name);
         Assert.Equal(1f, h.Get<Renderer>("TickIcon").Material.Color.A);
+        Assert.True(h.Find("MarketIconOwned_3").ActiveSelf);
+        Assert.False(h.Find("MarketIconOwned_4").ActiveSelf);
 
         h.Tap("_buyButton").Step();
         h.FindComponent<marketManager>().buyBonus(3);
@@ -177,5 +179,15 @@ public class MarketTests
         h.Step(2);
         Assert.Equal(0, bonusIconLarger.selectedBonusForBuy);
         Assert.Equal("Spy V.1", h.Get<TextLabel>("NameText").Text);
+    }
+
+    [Fact]
+    public void The_back_button_and_Escape_go_to_the_menu()
+    {
+        var h = new TestHost().LoadScene(Market).Step();
+        h.Tap("BackButton").StepSeconds(0.3f);
+        Assert.Equal("menu-gx", h.ActiveScene);
+        h.LoadScene(Market).Step().TapKey(Key.Escape).Step();
+        Assert.Equal("menu-gx", h.ActiveScene);
     }
 }

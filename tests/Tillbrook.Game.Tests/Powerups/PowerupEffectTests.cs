@@ -171,7 +171,7 @@ public class PowerupEffectTests
         Assert.Equal(0.2f, marked.baseProductionSpeed);
         Assert.Equal(150, big.baseCapacity);
         Assert.True(w.Logged("enemy Grow Preventer activated"));
-        Assert.True(w.Exists("PowerupDowngradeFX") && w.Exists("PowerupBreakMark"));
+        Assert.True(w.Exists("PowerupDowngradeFX") && w.Exists("PowerupShrinkMark"));
     }
 
     [Theory]

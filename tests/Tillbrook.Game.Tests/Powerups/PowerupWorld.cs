@@ -28,7 +28,7 @@ sealed class PowerupWorld
             backupSfx = c.Assets.Sounds["powerup_drop"], breakSfx = c.Assets.Sounds["powerup_break"],
             baseUpgradeFX = c.GetTemplate("PowerupUpgradeFX"), enemyBaseDowngradeFX = c.GetTemplate("PowerupDowngradeFX"),
             backupTroops = c.GetTemplate("PowerupBackupTroop"), fastGrowMark = c.GetTemplate("PowerupGrowMark"),
-            enemyDowngradeMark = c.GetTemplate("PowerupBreakMark"), noticeText = notice.AddComponent<TextLabel>(),
+            enemyDowngradeMark = c.GetTemplate("PowerupBreakMark"), enemyShrinkMark = c.GetTemplate("PowerupShrinkMark"), noticeText = notice.AddComponent<TextLabel>(),
         };
         o.AddComponent(Bonus);
         Map.Host.Step();

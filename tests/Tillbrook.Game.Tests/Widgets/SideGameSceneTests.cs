@@ -86,6 +86,50 @@ public class SideGameSceneTests
         Assert.Contains(host.PlayedSounds, s => s.Clip == "cup_break");
     }
 
+    [Theory]
+    [InlineData(-0.2f)]   // under the knight
+    [InlineData(-0.45f)]  // at its heels
+    [InlineData(0.7f)]    // in front of the boot
+    public void A_cup_under_behind_or_in_front_of_the_knight_is_kicked(float dx)
+    {
+        var host = Play();
+        var knight = host.Find("Knight");
+        host.Get<CatPatrol>("EnemyCat").Enabled = false;
+        knight.Transform.Position = new Vector3(-5.6f, knight.Transform.Position.Y, 0);
+        host.PressKey(Key.Right).Step().ReleaseKey(Key.Right).Step(); // face right
+        var cup = host.Find("Cup_Kick");
+        cup.Transform.Position = cup.Transform.Position with { X = knight.Transform.Position.X + dx };
+        host.Step(5);
+        Assert.False(cup.IsDestroyed);
+        host.TapKey(Key.LeftControl).Step(10);
+        Assert.True(cup.IsDestroyed);
+        Assert.Equal(1, host.FindComponent<SideGameDirector>().cupsWon);
+    }
+
+    [Theory]
+    [InlineData(2.9f)]
+    [InlineData(2.3f)]
+    public void A_cat_kicked_towards_the_spike_pit_stops_at_its_edge(float catX)
+    {
+        var host = Play();
+        var knight = host.Find("Knight");
+        var cat = host.Find("EnemyCat");
+        float groundEdge = 2.0f; // the right-hand ground starts here; the pit is to its left
+        cat.Transform.Position = new Vector3(catX, cat.Transform.Position.Y, 0);
+        knight.Transform.Position = new Vector3(catX + 1f, -2.7f, 0);
+        host.Step(10);
+        host.PressKey(Key.Left).Step().ReleaseKey(Key.Left);
+        host.TapKey(Key.LeftControl).Step(3);
+        Assert.True(host.Get<CatPatrol>("EnemyCat").IsStunned);
+        float y = cat.Transform.Position.Y;
+        for (int i = 0; i < 120; i++)
+        {
+            host.Step();
+            Assert.True(cat.Transform.Position.X >= groundEdge, $"the cat stands on air over the pit at x {cat.Transform.Position.X}");
+        }
+        Assert.Equal(y, cat.Transform.Position.Y, 3);
+    }
+
     [Fact]
     public void A_kicked_sliding_cup_breaks_on_the_wall_behind_the_knight()
     {
@@ -164,7 +208,37 @@ public class SideGameSceneTests
 
         host.Find("Knight").Transform.Position = new Vector3(5f, 0.3f, 0);
         host.StepSeconds(director.newsSeconds + 0.5f);
-        Assert.Equal("Well done, brave knight: 4 cups won! Esc for the menu.", message.Text);
+        Assert.Equal("Well done, brave knight: 4 cups won!", message.Text);
+    }
+
+    [Theory]
+    [InlineData("click")]
+    [InlineData("Enter")]
+    public void The_end_of_a_round_offers_a_replay(string how)
+    {
+        var host = Play();
+        var director = host.FindComponent<SideGameDirector>();
+        var replay = host.Find("BtnReplay");
+        Assert.False(replay.ActiveSelf);
+        host.TapKey(Key.Enter).Step(); // no replay before the round is over
+        Assert.Same(director, host.FindComponent<SideGameDirector>());
+
+        host.Get<CatPatrol>("EnemyCat").Enabled = false;
+        for (int i = 0; i < 5; i++) director.CupResolved(won: i < 3);
+        host.Find("Knight").Transform.Position = new Vector3(5f, 0.3f, 0);
+        host.Step(20);
+        Assert.True(director.RoundOver);
+        Assert.True(replay.ActiveInHierarchy);
+        Assert.Contains("Enter to play again", host.Get<TextLabel>("Message").Text.Replace("\n", " ") + " " + host.Get<TextLabel>("ReplayKeys").Text);
+
+        if (how == "click") host.Tap("BtnReplay"); else host.TapKey(Key.Enter);
+        host.Step(2);
+        Assert.Equal("SideGame", host.ActiveScene);
+        var fresh = host.FindComponent<SideGameDirector>();
+        Assert.NotSame(director, fresh);
+        Assert.Equal((0, 0, false), (fresh.cupsWon, fresh.cupsLost, fresh.RoundOver));
+        Assert.False(host.Find("BtnReplay").ActiveSelf);
+        Assert.Equal(5, host.World.CountWithTag("Cup"));
     }
 
     [Fact]

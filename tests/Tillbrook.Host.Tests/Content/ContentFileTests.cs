@@ -28,7 +28,7 @@ public sealed class ContentFileTests : IDisposable
           $"not UTF-8 text: a bad byte at line 2, position {BeforeBadByte.Length - BeforeBadByte.IndexOf('\n')}" },
         { Encoding.Unicode.GetPreamble().Concat(Encoding.Unicode.GetBytes(Good)).ToArray(), "saved as UTF-16" },
         { Array.Empty<byte>(), "the scene file is empty" },
-        { new byte[ContentFileReader.MaxFileBytes + 1], "too large (1,048,577 bytes; at most 1,048,576)" },
+        { new byte[ContentFileReader.MaxFileBytes + 1], "too large (524,289 bytes; at most 524,288)" },
     };
 
     [Theory, MemberData(nameof(BadBytes))]
@@ -110,14 +110,14 @@ public sealed class ContentFileTests : IDisposable
         { """[ { "name": "A", "position": [1e39, 0, 0] } ]""", new[] { "object 'A'", "\"position\" as [x, y, z], each a number" } },
         { """[ { "name": "A", "rotation": [0, 0, -1e39] } ]""", new[] { "object 'A'", "\"rotation\"" } },
         { """[ { "name": "A", "scale": 1e400 } ]""", new[] { "object 'A'", "\"scale\" as a number from -3.4e38 to 3.4e38" } },
-        { """[ { "name": "A", "components": [ { "component": "TextLabel", "Text": "{{new string('x', 2001)}}" } ] } ]""",
-          new[] { "component 'TextLabel'", "field 'Text'", "at most 2,000 characters long, found 2,001" } },
+        { """[ { "name": "A", "components": [ { "component": "TextLabel", "Text": "{{new string('x', 1001)}}" } ] } ]""",
+          new[] { "component 'TextLabel'", "field 'Text'", "at most 1,000 characters long, found 1,001" } },
     };
 
     [Theory, MemberData(nameof(OutOfRange))]
     public void Numbers_that_do_not_fit_and_overlong_labels_are_refused(string objects, string[] expected)
     {
-        _content.Scene("Main", objects.Replace("{{new string('x', 2001)}}", new string('x', 2001)));
+        _content.Scene("Main", objects.Replace("{{new string('x', 1001)}}", new string('x', 1001)));
         var e = Assert.Throws<ContentException>(() => _content.Host().LoadScene("Main"));
         foreach (var part in expected) Assert.Contains(part, e.Message);
     }

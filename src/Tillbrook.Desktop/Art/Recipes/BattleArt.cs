@@ -273,12 +273,19 @@ public static class BattleArt
 
     /// <summary>
     /// A battle map covering <c>width</c> × <c>height</c> world units of the x–z plane (centred on the origin):
-    /// muted terrain, a faint tactical grid, fields and trees, the roads given as polylines of world points
+    /// muted terrain (one of four, its colours optionally replaced by "light", "dark", "patch", "road", "roadEdge" and "tree"), a faint tactical grid, fields and trees, the roads given as polylines of world points
     /// ("x,z x,z ...;..."), and a trampled clearing at every base ("x,z;...").
     /// </summary>
     private static void Map(Canvas c, RecipeArgs args)
     {
         var terrain = TerrainOf(args.Text("terrain", "meadow"));
+
+        // A map may tint its terrain (an autumn or a winter field) without a recipe of its own.
+        terrain = terrain with
+        {
+            Light = args.Colour("light", terrain.Light), Dark = args.Colour("dark", terrain.Dark), Patch = args.Colour("patch", terrain.Patch),
+            Road = args.Colour("road", terrain.Road), RoadEdge = args.Colour("roadEdge", terrain.RoadEdge), Tree = args.Colour("tree", terrain.Tree),
+        };
         var worldW = args.Float("width", 19.2f);
         var worldH = args.Float("height", 10.8f);
         var rng = new Rng(args.Int("seed", 1));

@@ -84,7 +84,7 @@ public static class FarmMetaArt
         if (path)
         {
             // A sandy track winding through the tiles' rows.
-            var pts = new[] { new Vector2(-20, 210), new Vector2(980, 210), new Vector2(1000, 330), new Vector2(40, 330), new Vector2(20, 450), new Vector2(1040, 450) };
+            var pts = new[] { new Vector2(-20, 179), new Vector2(970, 179), new Vector2(990, 317), new Vector2(50, 317), new Vector2(30, 455), new Vector2(1040, 455) };
             c.Fill(Shape.Polyline(46, pts), Colour.FromHex("#C9A46B"));
             c.Fill(Shape.Polyline(34, pts), Colour.FromHex("#E9CE98"));
         }
@@ -302,8 +302,8 @@ public static class FarmMetaArt
         var blue = Colour.FromHex("#0072B2");
         ArtKit.GroundShadow(c, 50, 86, 40, 6);
         c.FillOutlined(Shape.RoundedRect(10, 58, 80, 24, 12), Colour.FromHex("#3A4150"), Ink);
-        foreach (var x in new[] { 22f, 38f, 54f, 70f, 82f })
-            c.Fill(Shape.Circle(Math.Min(x, 78), 70, 6), Colour.FromHex("#8C929C"));
+        foreach (var x in new[] { 24f, 41f, 58f, 75f })
+            c.Fill(Shape.Circle(x, 70, 6.5f), Colour.FromHex("#8C929C"));
         c.FillOutlined(Shape.RoundedRect(16, 42, 68, 20, 6), Paint.Vertical(42, 62, blue.Lighter(0.25f), blue), blue.Darker(0.6f));
         c.FillOutlined(Shape.RoundedRect(34, 26, 32, 20, 8), Paint.Vertical(26, 46, blue.Lighter(0.3f), blue), blue.Darker(0.6f));
         c.FillOutlined(Shape.Rect(64, 32, 30, 7), blue.Darker(0.2f), blue.Darker(0.6f));

@@ -22,6 +22,7 @@ public static class PowerupArt
         book.Add("powerup_fx_down", DowngradeBurst);
         book.Add("powerup_mark_grow", GrowAura);
         book.Add("powerup_mark_break", BreakBadge);
+        book.Add("powerup_mark_shrink", ShrinkBadge);
         book.Add("powerup_market_bg", MarketBackdrop);
     }
 
@@ -82,9 +83,9 @@ public static class PowerupArt
     {
         for (var i = 0; i < count; i++)
         {
-            var y = 86 - (i * 9);
-            var chevron = Shape.Polyline(6, new(68, y - 4), new(77, y - 10), new(86, y - 4));
-            c.FillOutlined(chevron, Palette.Gold, Palette.DarkGold.Darker(0.3f), 1.4f);
+            var y = 88 - (i * 11);
+            var chevron = Shape.Polyline(8, new(64, y - 4), new(76, y - 13), new(88, y - 4));
+            c.FillOutlined(chevron, Palette.Gold, Palette.DarkGold.Darker(0.3f), 2f);
         }
     }
 
@@ -195,17 +196,18 @@ public static class PowerupArt
         c.FillOutlined(jag, Paint.Radial(new Vector2(50, 50), 44, Colour.White, red.Lighter(0.3f)), red.Darker(0.45f), 1.5f);
     }
 
-    /// <summary>A soft green ring with small up-arrows around a base that grows faster.</summary>
+    /// <summary>A bright green ring with up-arrows around a base that grows faster.</summary>
     private static void GrowAura(Canvas c, RecipeArgs args)
     {
         c.FitDesign(100, 100);
         var green = Palette.BluishGreen;
-        c.Fill(Shape.Circle(50, 50, 48).Subtract(Shape.Circle(50, 50, 36)), Paint.Radial(new Vector2(50, 50), 48,
-            new GradientStop(0.7f, green.WithAlpha(0f)), new GradientStop(0.85f, green.Lighter(0.3f).WithAlpha(0.8f)), new GradientStop(1, green.WithAlpha(0f))));
+        c.Fill(Shape.Circle(50, 50, 49), Paint.Radial(new Vector2(50, 50), 49,
+            new GradientStop(0.55f, green.WithAlpha(0f)), new GradientStop(0.8f, Palette.Meadow.WithAlpha(0.55f)), new GradientStop(1, green.WithAlpha(0f))));
+        c.FillOutlined(Shape.Circle(50, 50, 41).Subtract(Shape.Circle(50, 50, 36)), Palette.Meadow, green.Darker(0.45f), 2.5f);
         for (var k = 0; k < 6; k++)
         {
-            var arrow = Shape.Polygon(50, 2, 57, 10, 53, 10, 53, 15, 47, 15, 47, 10, 43, 10).Rotated((k * 60) + 30, 50, 50);
-            c.FillOutlined(arrow, Palette.Meadow, green.Darker(0.4f), 1.2f);
+            var arrow = Shape.Polygon(50, 1, 60, 12, 54, 12, 54, 19, 46, 19, 46, 12, 40, 12).Rotated((k * 60) + 30, 50, 50);
+            c.FillOutlined(arrow, Colour.White, green.Darker(0.45f), 2.5f);
         }
     }
 
@@ -220,6 +222,17 @@ public static class PowerupArt
         c.Fill(crack, Palette.Enemy.Darker(0.2f));
         var arrow = Shape.Polygon(70, 62, 86, 62, 78, 76).Rounded(1);
         c.FillOutlined(arrow, Palette.Enemy, Ink, 1.5f);
+    }
+
+    /// <summary>A small round badge with a falling arrow pinned to a hostile base held back in growth.</summary>
+    private static void ShrinkBadge(Canvas c, RecipeArgs args)
+    {
+        c.FitDesign(100, 100);
+        var disc = Shape.Circle(50, 50, 42);
+        c.Shadow(disc.Moved(0, 3), 3, Palette.Shadow);
+        c.FillOutlined(disc, Paint.Vertical(8, 92, Palette.Enemy.Lighter(0.15f), Palette.Enemy.Darker(0.2f)), Ink, 3);
+        var arrow = Shape.Polygon(50, 80, 74, 52, 60, 52, 60, 22, 40, 22, 40, 52, 26, 52).Rounded(2);
+        c.FillOutlined(arrow, Colour.White, Ink, 2.5f);
     }
 
     /// <summary>The market's backdrop: a dark blue gradient with faint diagonal stripes and a lit strip on the right.</summary>

@@ -60,7 +60,7 @@ public static class ProgressionArt
             c.Fill(Shape.Rect(0, gy, w, 1.2f), Colour.White.WithAlpha(0.05f));
         }
 
-        Vector2[] bases = [new(0.12f, 0.7f), new(0.3f, 0.3f), new(0.5f, 0.62f), new(0.7f, 0.25f), new(0.88f, 0.66f), new(0.62f, 0.9f), new(0.22f, 0.08f)];
+        Vector2[] bases = [new(0.1f, 0.68f), new(0.24f, 0.2f), new(0.42f, 0.92f), new(0.8f, 0.16f), new(0.9f, 0.7f), new(0.68f, 0.88f), new(0.06f, 0.12f)];
         int[][] links = [[0, 1], [1, 2], [2, 3], [3, 4], [2, 5], [0, 5], [1, 6], [4, 5]];
         foreach (var l in links)
         {
@@ -101,9 +101,9 @@ public static class ProgressionArt
         var colour = args.Colour("color", Palette.Gold);
         var r = h * 0.3f;
         var outer = Shape.RoundedRect(h * 0.08f, h * 0.08f, w - (h * 0.16f), h - (h * 0.16f), r);
-        var ring = outer.Subtract(outer.Grow(-h * 0.07f));
-        c.Shadow(ring, h * 0.05f, colour.WithAlpha(0.8f));
-        c.Fill(ring, Paint.Vertical(0, h, colour.Lighter(0.45f), colour));
+        var ring = outer.Subtract(outer.Grow(-h * 0.1f));
+        c.Shadow(ring, h * 0.06f, colour.WithAlpha(0.9f));
+        c.FillOutlined(ring, Paint.Vertical(0, h, colour.Lighter(0.55f), colour), colour.Darker(0.45f));
     }
 
     private static void BarSlot(Canvas c, RecipeArgs args)

@@ -108,7 +108,7 @@ public static class Music
         const string partA = "D5 - - - A4 - D5 - F5 - - - E5 - D5 - | E5 - - - C5 - A4 - C5 - D5 - E5 - - - | F5 - - - D5 - Bb4 - D5 - F5 - G5 - F5 - | E5 - - - - - - - C5 - - - E5 - - -";
         const string partA2 = "D5 - - - A4 - D5 - F5 - - - A5 - G5 - | F5 - - - E5 - D5 - E5 - F5 - E5 - - - | D5 - - - F5 - Bb5 - A5 - - - G5 - F5 - | E5 - - - G5 - - - A5 - - - - - - -";
         const string partB = "G5 - - - D5 - Bb4 - D5 - G5 - A5 - Bb5 - | A5 - - - E5 - C#5 - E5 - A5 - G5 - E5 - | F5 - - - D5 - A4 - D5 - F5 - A5 - F5 - | E5 - - - C#5 - - - A4 - - - C#5 - E5 -";
-        const string rest = ". . . . . . . . . . . . . . . . | . . . . . . . . . . . . . . . . | . . . . . . . . . . . . . . . . | . . . . . . . . A4 - C#5 - E5 - G5 -";
+        const string rest = ". . . . . . . . . . . . . . . . | . . . . . . . . . . . . . . . . | . . . . . . . . . . . . . . . . | . . . . . . . . G4 - C5 - E5 - G5 -";
         var song = new Sequencer()
             .Track(bass, Compose.Bass(form, "R . R . 8 . R . R . R . 8 . 5 ."))
             .Track(arp, Compose.Arp(form, "1 2 3 2 1 2 3 4 1 2 3 2 4 3 2 3"))

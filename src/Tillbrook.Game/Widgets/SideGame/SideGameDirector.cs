@@ -4,7 +4,8 @@ namespace Tillbrook.Game.Widgets.SideGame;
 
 /// <summary>
 /// Runs the side game's screen: the score of cups won and lost, the goal and short news in the message line,
-/// the back button and Escape (both return to the launcher).
+/// the back button and Escape (both return to the launcher). Once every cup is won or lost and the gold flag
+/// is reached the round is over: the replay button (or Enter) starts the scene again.
 /// </summary>
 public sealed class SideGameDirector : Component
 {
@@ -15,6 +16,9 @@ public sealed class SideGameDirector : Component
     /// <summary>The trigger at the gold flag; once it is gone the flag was reached.</summary>
     public SceneObject? flagTrigger;
     public SoundClip? backSound;
+    /// <summary>Shown when the round is over; a tap on it plays again.</summary>
+    public SceneObject? replayButton;
+    public SoundClip? replaySound;
     public string backScene = "Launcher";
     public float newsSeconds = 2.5f;
 
@@ -29,6 +33,8 @@ public sealed class SideGameDirector : Component
     bool _flagReached;
     bool _leaving;
 
+    public override void OnCreate() => replayButton?.SetActive(false);
+
     public override void OnFirstFrame()
     {
         _cups = World.CountWithTag("Cup");
@@ -36,6 +42,9 @@ public sealed class SideGameDirector : Component
     }
 
     public int CupsLeft => _cups - cupsWon - cupsLost;
+
+    /// <summary>Every cup is won or lost and the gold flag waves.</summary>
+    public bool RoundOver => CupsLeft == 0 && _flagReached;
 
     /// <summary>A cup broke: won when the knight broke it, lost when the cat did.</summary>
     public void CupResolved(bool won)
@@ -62,9 +71,17 @@ public sealed class SideGameDirector : Component
     public override void OnFrame()
     {
         if (_leaving) return;
-        if (Input.GetKeyDown(Key.Escape) || TappedName() == "BtnBack")
+        var tapped = TappedName();
+        if (Input.GetKeyDown(Key.Escape) || tapped == "BtnBack")
         {
-            Leave();
+            Leave(backScene, backSound);
+            return;
+        }
+        if (RoundOver && replayButton != null && replayButton.ActiveSelf
+            && (Input.GetKeyDown(Key.Enter) || (tapped != null && tapped == replayButton.Name)))
+        {
+            Log.Info("side game: play again");
+            Leave(Scenes.ActiveSceneName, replaySound);
             return;
         }
         if (!_catGone && cat != null && (cat.IsDestroyed || !cat.ActiveInHierarchy))
@@ -77,6 +94,7 @@ public sealed class SideGameDirector : Component
             _flagReached = true;
             News(CupsLeft > 0 ? "The gold flag waves! Any cups left?" : "Hooray! The gold flag waves for you!");
         }
+        if (RoundOver && replayButton != null && !replayButton.ActiveSelf) replayButton.SetActive(true);
         if (_newsLeft > 0)
         {
             _newsLeft -= Time.DeltaTime;
@@ -84,11 +102,11 @@ public sealed class SideGameDirector : Component
         }
     }
 
-    void Leave()
+    void Leave(string scene, SoundClip? sound)
     {
         _leaving = true;
-        if (backSound != null) Audio.PlayClipAtPoint(backSound, Transform.Position);
-        Scenes.LoadScene(backScene);
+        if (sound != null) Audio.PlayClipAtPoint(sound, Transform.Position);
+        Scenes.LoadScene(scene);
     }
 
     /// <summary>The name of the object tapped this frame (a touch ended, else the left mouse button released), or null.</summary>
@@ -117,7 +135,7 @@ public sealed class SideGameDirector : Component
     {
         if (CupsLeft > 0) return "Kick the cups before the cat knocks them over!";
         if (_flagReached)
-            return "Well done, brave knight: " + (cupsWon == 1 ? "1 cup" : Format.Number("{0} cups", cupsWon)) + " won! Esc for the menu.";
+            return "Well done, brave knight: " + (cupsWon == 1 ? "1 cup" : Format.Number("{0} cups", cupsWon)) + " won!";
         return "No cups left: jump up and touch the gold flag!";
     }
 }

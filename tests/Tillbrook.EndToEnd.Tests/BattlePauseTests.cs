@@ -1,0 +1,68 @@
+using System.Numerics;
+using Tillbrook.Game.Battle;
+using Tillbrook.Host.Testing;
+
+namespace Tillbrook.EndToEnd.Tests;
+
+/// <summary>The battle's pause in the real window: the button and Escape pause and resume, the pause menu leaves.</summary>
+[Collection("window")]
+public sealed class BattlePauseTests
+{
+    const string Scene = "skirmish-01-gx";
+
+    /// <summary>Where a pause-menu button shows once the menu is up (pixels from the top-left of a 1280 × 720 window).</summary>
+    static Vector2 MenuButton(string name)
+    {
+        var host = new TestHost().SetScreen(1280, 720).LoadScene(Scene).Step();
+        host.Tap("pauseBtn").Step(2);
+        var p = host.ScreenPointOf(name);
+        return new Vector2(p.X, 720 - p.Y);
+    }
+
+    static double Brightness(PngImage img)
+    {
+        long sum = 0;
+        for (int y = 200; y < 520; y += 4)
+            for (int x = 300; x < 980; x += 4)
+            {
+                var (r, g, b) = img.At(x, y);
+                sum += r + g + b;
+            }
+        return sum / (3.0 * (320 / 4) * (680 / 4));
+    }
+
+    [SkippableFact]
+    public void The_button_and_Escape_pause_and_resume_and_the_pause_menu_leaves_the_battle()
+    {
+        Skip.IfNot(GameProcess.CanRun, GameProcess.SkipReason);
+        var pause = GameProcess.ScreenPointOf(Scene, "pauseBtn");
+        var resume = MenuButton("_resume");
+        var menu = MenuButton("_menu");
+        using var game = GameProcess.Start($"--scene {Scene} --seed 7");
+        game.WaitForWindow();
+        Thread.Sleep(600);
+        double playing = Brightness(game.Screenshot());
+
+        game.Click(pause);
+        Thread.Sleep(400);
+        double paused = Brightness(game.Screenshot());
+        Assert.True(paused < playing * 0.8, $"the pause did not dim the map ({paused:0} against {playing:0})");
+
+        game.Click(resume);
+        Thread.Sleep(400);
+        Assert.True(Brightness(game.Screenshot()) > playing * 0.9, "the resume did not lift the pause");
+
+        game.PressKey("Escape");
+        Thread.Sleep(400);
+        Assert.True(Brightness(game.Screenshot()) < playing * 0.8, "Escape did not pause");
+        game.PressKey("Escape");
+        Thread.Sleep(400);
+        Assert.True(Brightness(game.Screenshot()) > playing * 0.9, "a second Escape did not resume");
+        Assert.False(game.HasExited);
+
+        game.PressKey("Escape");
+        Thread.Sleep(400);
+        game.Click(menu);
+        game.WaitForLog("scene \"" + (TestHost.SharedContent.HasScene(hudManagaer.MenuScene) ? hudManagaer.MenuScene : "BattleList") + "\" loaded", 10000);
+    }
+}

@@ -1,0 +1,22 @@
+namespace Tillbrook.EndToEnd.Tests;
+
+/// <summary>The program's exit code tells a script that called it what went wrong.</summary>
+[Collection("window")]
+public sealed class ExitCodeTests
+{
+    [SkippableTheory]
+    [InlineData("screenshot", 73)]
+    [InlineData("save", 74)]
+    public void A_result_that_could_not_be_written_exits_non_zero(string what, int exitCode)
+    {
+        Skip.IfNot(GameProcess.CanRun, GameProcess.SkipReason);
+        var dataDir = Path.Combine(Path.GetTempPath(), "tillbrook-e2e-" + Guid.NewGuid().ToString("N"));
+        // A folder where the store's temporary file goes makes every save fail; a screenshot below /proc cannot be written.
+        if (what == "save") Directory.CreateDirectory(Path.Combine(dataDir, "progress.store.tmp"));
+        var args = what == "screenshot" ? "--frames 10 --screenshot /proc/no-such-folder/shot.png" : "--scene skirmish-01-gx --frames 30";
+        using var game = GameProcess.Start(args, dataDir);
+        Assert.True(game.WaitForExit(60000), "the program did not quit after its frames");
+        Assert.Equal(exitCode, game.ExitCode);
+        Assert.Contains(what == "save" ? "the progress could not be saved" : "could not save the screenshot", game.Output);
+    }
+}

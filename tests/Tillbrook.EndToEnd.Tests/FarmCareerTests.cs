@@ -1,0 +1,84 @@
+using System.Numerics;
+using Tillbrook.Host.Testing;
+
+namespace Tillbrook.EndToEnd.Tests;
+
+/// <summary>The farm's screens in the real window, with the mouse: title, menu, career map, a level and a rewarded video.</summary>
+[Collection("window")]
+public sealed class FarmCareerTests
+{
+    static Vector2 At(string scene, string name) => GameProcess.ScreenPointOf(scene, name);
+
+    static Vector2 FarmEntry()
+    {
+        var host = new TestHost().SetScreen(1280, 720).LoadScene("Launcher").Step();
+        var p = host.ScreenPointOf("Btn_Farm");
+        return new Vector2(p.X, 720 - p.Y);
+    }
+
+    static int Count(GameProcess game, string line) =>
+        game.Output.Split('\n').Count(l => l.Contains(line, StringComparison.Ordinal));
+
+    [SkippableFact]
+    public void From_the_launcher_through_the_title_and_menu_to_the_map_and_into_a_level_and_back()
+    {
+        Skip.IfNot(GameProcess.CanRun, GameProcess.SkipReason);
+        using var game = GameProcess.Start("--no-ads --seed 3");
+        game.WaitForWindow();
+        game.WaitForLog("scene \"Launcher\" loaded");
+        Thread.Sleep(400);
+        game.Click(FarmEntry());
+        game.WaitForLog("scene \"Main Menu1\" loaded");
+        game.WaitForLog("Unable to initialize Reel Ads. Platform not supported.");
+        Thread.Sleep(300);
+        game.Click(At("Main Menu1", "BtnPlay"));
+        game.WaitForLog("scene \"Menu\" loaded");
+        Thread.Sleep(1300); // the menu takes taps after a second
+        game.Click(At("Menu", "BtnStart"));
+        game.WaitForLog("scene \"Map\" loaded");
+        Thread.Sleep(400);
+        var map = game.Screenshot();
+        game.Click(At("Map", "Level-01"));
+        game.WaitForLog("loading level: GameLevel-01");
+        game.WaitForLog("scene \"GameLevel-01\" loaded");
+        Thread.Sleep(500);
+        game.Click(At("GameLevel-01", "StartBtn"));
+        Thread.Sleep(300);
+        game.PressKey("p");
+        Thread.Sleep(300);
+        // The pause panel's menu button, 1.75 units below the middle of the 10-unit-high view.
+        game.Click(new Vector2(640, 360 + (1.75f * 72)));
+        game.WaitForLog("scene \"Menu\" loaded");
+        Thread.Sleep(1300);
+        game.Click(At("Menu", "BtnStart"));
+        Thread.Sleep(1500);
+        var again = game.Screenshot();
+        Assert.Equal(2, Count(game, "scene \"Map\" loaded"));
+        // The energy label on the map went from 10/10 to 9/10: its corner of the picture changed.
+        Assert.True(map.DifferenceFrom(again, 60, 10, 200, 60) > 0.001, "the map's energy label did not change after a start");
+    }
+
+    [SkippableFact]
+    public void A_rewarded_video_watched_to_the_end_pays_one_energy()
+    {
+        Skip.IfNot(GameProcess.CanRun, GameProcess.SkipReason);
+        using var game = GameProcess.Start("--scene \"Main Menu1\" --seed 3");
+        game.WaitForWindow();
+        game.WaitForLog("handler onAdmobEvent---onAdLoaded");
+        Thread.Sleep(1300);
+        var ad = game.Screenshot();
+        game.PressKey("Escape");
+        game.WaitForLog("handler onAdmobEvent---onAdClosed");
+        game.Click(At("Main Menu1", "BtnPlay"));
+        game.WaitForLog("scene \"Menu\" loaded");
+        Thread.Sleep(1500);
+        game.Click(At("Menu", "BtnVideoAd"));
+        Thread.Sleep(2500);
+        var playing = game.Screenshot();
+        Assert.True(ad.DifferenceFrom(playing, 200, 150, 880, 400) > 0.01, "the video card did not show");
+        game.WaitForLog("Video completed. User rewarded 1 energy.", 10000);
+        Thread.Sleep(500);
+        Assert.Equal(2, Count(game, "scene \"Menu\" loaded")); // loaded again, so the label shows the new energy
+        Assert.DoesNotContain("Video was skipped.", game.Output);
+    }
+}
