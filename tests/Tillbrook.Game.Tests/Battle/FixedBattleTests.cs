@@ -17,6 +17,7 @@ public class FixedBattleTests
     {
         // A loadout left in the store by the last campaign level.
         var host = new TestHost();
+        host.Store.SetString(StoreKeys.LevelToLoad, "campaign_One_level_06-gx");
         host.Store.SetInt(StoreKeys.LevelToLoadBonus(0), 9);
         host.Store.SetInt(StoreKeys.LevelToLoadBonus(2), 2);
         host.LoadScene(scene).Step();
