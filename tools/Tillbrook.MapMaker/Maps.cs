@@ -63,7 +63,7 @@ public static class Maps
             "1-2 1-3 1-4 2-3 2-5 3-5 3-6 4-6 5-7 6-7 6-8 7-10 8-10 7>9 10>9 4-8",
             new EnemyDef(CheckPeriod: 5)),
 
-        // 7: a long front of sixteen bases.
+        // 7: a long front of sixteen bases, five of them the enemy's.
         new("campaign_One_level_07-gx", "Mission 7 \u00b7 The Long Front", "autumn", 707, B("""
             1 p g -7.2 -1.8 26 15 1.0 1; 2 p g -7.0 2.0 22 10 1.0 1; 3 n g -4.6 0.2 45 8 0.9 1; 4 n g -4.4 -3.2 40 6 0.8 1;
             5 n a -4.2 3.2 25 8 0.8 1; 6 n g -1.8 -1.6 30 9 0.9 1; 7 n g -1.6 1.8 30 9 0.9 1; 8 n g 0.6 -3.4 25 7 0.8 2;
