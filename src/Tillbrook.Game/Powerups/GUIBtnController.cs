@@ -35,7 +35,11 @@ public sealed class GUIBtnController : Component
 
     static readonly string[] ButtonNames = ["SpecialBtn_0", "SpecialBtn_1", "SpecialBtn_2"];
 
-    /// <summary>Whether this battle takes its buttons from the loadout: a campaign level (its scene's name says so).</summary>
+    /// <summary>
+    /// Whether this battle takes its buttons from the loadout: it is the campaign level that the briefing started
+    /// (the store's level to load), or a replay of it. Any other battle (a fixed battle of the mode screen, a
+    /// skirmish) offers the fixed set, so a loadout paid for one level never rides along into another battle.
+    /// </summary>
     public bool isCampaignBattle;
 
     /// <summary>
@@ -55,7 +59,9 @@ public sealed class GUIBtnController : Component
 
     public override void OnCreate()
     {
-        isCampaignBattle = gameManager.isCampaign && isCampaignLevelScene(Scenes.ActiveSceneName);
+        var level = Store.GetString(StoreKeys.LevelToLoad);
+        var active = Scenes.ActiveSceneName;
+        isCampaignBattle = gameManager.isCampaign && isCampaignLevelScene(active) && active == level;
         ensureSizes();
         if (!isCampaignBattle)
         {
