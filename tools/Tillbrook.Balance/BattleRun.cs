@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tillbrook.Game.Battle;
+using Tillbrook.Game.Progression;
 using Tillbrook.Host.Testing;
 
 namespace Tillbrook.Balance;
@@ -14,7 +15,9 @@ public static class BattleRun
     public static BattleResult Play(string scene, int seed, bool scripted, float limitSeconds, int[]? bonuses = null, TextWriter? trace = null)
     {
         var host = new TestHost(seed);
-        for (int slot = 0; slot < 3; slot++) host.Store.SetInt("levelToLoadBonus_" + slot, bonuses is { } b && slot < b.Length ? b[slot] : 0);
+        // As the level selection and the briefing hand a level over: its scene's name and its loadout.
+        host.Store.SetString(StoreKeys.LevelToLoad, scene);
+        for (int slot = 0; slot < 3; slot++) host.Store.SetInt(StoreKeys.LevelToLoadBonus(slot), bonuses is { } b && slot < b.Length ? b[slot] : 0);
         host.LoadScene(scene);
         var player = scripted ? new ScriptedPlayer(host) : null;
         host.Step();
