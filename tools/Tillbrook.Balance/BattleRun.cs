@@ -5,9 +5,6 @@ using Tillbrook.Host.Testing;
 
 namespace Tillbrook.Balance;
 
-/// <summary>The outcome of one battle: won, and when it ended (or the time limit when it did not).</summary>
-public readonly record struct BattleResult(bool Finished, bool Won, float Seconds);
-
 /// <summary>Plays one battle headless on a seed, with the scripted player or with nobody on the player's side.</summary>
 public static class BattleRun
 {
