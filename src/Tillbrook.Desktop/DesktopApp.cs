@@ -121,8 +121,8 @@ public static class DesktopApp
             // The window library's own lines only with --verbose: the program reports what matters (one line for no sound device) itself.
             Raylib.SetTraceLogLevel(_cl.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
             Raylib.SetConfigFlags(GraphicsInfo.WindowFlags());
-            Raylib.InitWindow(1280, 720, "Tillbrook");
-            if (!Raylib.IsWindowReady())
+            if (!GraphicsInfo.DisplayFailed) Raylib.InitWindow(1280, 720, "Tillbrook");
+            if (GraphicsInfo.DisplayFailed || !Raylib.IsWindowReady())
             {
                 // Drawing into a window that did not open crashes the window library: stop here instead.
                 Console.Error.WriteLine("tillbrook: could not open a window on the display (is DISPLAY right?)");
@@ -202,7 +202,7 @@ public static class DesktopApp
             var first = _cl.Scene ?? (content.HasScene("Launcher") || content.SceneNames.Count == 0 ? "Launcher" : content.SceneNames[0]);
             world.Scenes.LoadNow(first);
             _startSceneFailed = world.Scenes.LastError != null;
-            baker.Prepare(SceneTextures.Of(world));
+            baker.Prepare(SceneAssets.Of(world).Textures);
             return new Loaded(world, content, baker);
         }
 
@@ -226,7 +226,7 @@ public static class DesktopApp
         void Preload()
         {
             _renderer.Preload(_world);
-            _audio?.Preload(_world.Index.Objects.SelectMany(o => o.Components).OfType<AudioSource>().Select(a => a.Clip).OfType<SoundClip>().Distinct());
+            _audio?.Preload(SceneAssets.Of(_world).Sounds);
         }
 
         /// <summary>The window's own keys, read from the frame's input so that a quick press is never missed.</summary>

@@ -12,7 +12,7 @@ public sealed class LauncherQuitTests
         Skip.IfNot(GameProcess.CanRun, GameProcess.SkipReason);
         using var game = GameProcess.Start("--scene Launcher");
         game.WaitForWindow();
-        Thread.Sleep(300);
+        Thread.Sleep(1500); // a key pressed while the new window is still being mapped can be lost
         game.PressKey("Escape");
         game.WaitForLog("launcher: asking to quit");
         game.PressKey("Escape");

@@ -12,20 +12,20 @@ public static class Levels
 {
     public static readonly Level[] All =
     [
-        new(1, "First Orders", "campaign_One_level_01-gx", 50),
-        new(2, "Wings over the Dunes", "campaign_One_level_02-gx", 70),
+        new(1, "First Orders", "campaign_One_level_01-gx", 55),
+        new(2, "Wings over the Dunes", "campaign_One_level_02-gx", 75),
         new(3, "Sirens at Dusk", "campaign_One_level_03-gx", 125),
         new(4, "Stone Walls", "campaign_One_level_04-gx", 145),
         new(5, "The Third Flag", "campaign_One_level_05-gx", 155),
         new(6, "Supply Drop", "campaign_One_level_06-gx", 155, [7, 3, 0]),
-        new(7, "The Long Front", "campaign_One_level_07-gx", 165),
-        new(8, "Crossfire", "campaign_One_level_08-gx", 210),
-        new(9, "Behind the Lines", "campaign_One_level_09-gx", 240, [1, 0, 0]),
+        new(7, "The Long Front", "campaign_One_level_07-gx", 170),
+        new(8, "Crossfire", "campaign_One_level_08-gx", 215),
+        new(9, "Behind the Lines", "campaign_One_level_09-gx", 255, [1, 0, 0]),
         new(10, "Final Offensive", "campaign_One_level_10-gx", 280, [9, 10, 0]),
-        new(0, "Three Kingdoms", "skirmish-04-gx", 135),
-        new(0, "Sky Islands", "skirmish-05-gx", 75),
-        new(0, "Ground War", "campaign_One_level_18", 95),
-        new(0, "Lone Stand", "campaign_One_level_19", 155),
-        new(0, "The Siege", "campaign_One_level_10 mamluk-gx", 300),
+        new(0, "Three Kingdoms", "skirmish-04-gx", 105),
+        new(0, "Sky Islands", "skirmish-05-gx", 70),
+        new(0, "Ground War", "campaign_One_level_18", 80),
+        new(0, "Lone Stand", "campaign_One_level_19", 115),
+        new(0, "The Siege", "campaign_One_level_10 mamluk-gx", 230),
     ];
 }

@@ -57,8 +57,8 @@ public static class Maps
         // 6: a fortified ridge, with a reinforcement and a fortification in the loadout.
         new("campaign_One_level_06-gx", "Mission 6 \u00b7 Supply Drop", "desert", 606, B("""
             1 p g -6.9 -1.0 30 16 1.0 1; 2 p g -5.6 2.6 25 8 0.9 1; 3 n g -3.4 0.6 40 8 0.9 1; 4 n g -3.0 -3.0 35 6 0.8 1;
-            5 n g -0.2 2.8 30 8 0.9 1; 6 n g 0.0 -1.2 35 12 1.0 2; 7 e g 3.0 1.2 45 14 1.3 2; 8 e g 3.2 -3.0 40 12 1.2 2;
-            9 e a 6.8 2.6 40 14 1.2 1; 10 e g 6.9 -1.0 45 18 1.3 3
+            5 n g -0.2 2.8 30 8 0.9 1; 6 n g 0.0 -1.2 35 12 1.0 2; 7 e g 3.0 1.2 45 16 1.3 2; 8 e g 3.2 -3.0 40 14 1.2 2;
+            9 e a 6.8 2.6 40 14 1.2 1; 10 e g 6.9 -1.0 50 24 1.4 3
             """),
             "1-2 1-3 1-4 2-3 2-5 3-5 3-6 4-6 5-7 6-7 6-8 7-10 8-10 7>9 10>9 4-8",
             new EnemyDef(CheckPeriod: 5)),
@@ -94,12 +94,12 @@ public static class Maps
         // 10: everything at once: a ring around a fortress, the enemy ahead, the outlander and the enemy's waves.
         new("campaign_One_level_10-gx", "Mission 10 \u00b7 Final Offensive", "winter", 1010, B("""
             1 p g -7.2 -2.6 28 18 1.1 1; 2 p a -7.2 1.8 22 12 1.0 1; 3 n g -4.4 -0.6 30 9 0.9 1; 4 n g -3.6 -3.4 25 7 0.8 1;
-            5 e g -3.8 2.6 30 10 1.0 1; 6 n g -1.2 -1.8 35 10 1.0 2; 7 e a -1.0 3.4 30 10 1.0 1; 8 n g 1.0 0.4 45 20 1.1 3;
-            9 o g 1.2 -3.4 35 14 1.1 1; 10 e g 1.8 2.8 35 12 1.1 2; 11 o g 3.8 -1.6 35 12 1.1 1; 12 n g 4.4 1.2 30 9 0.9 2;
-            13 o a 6.6 -3.2 30 10 1.0 1; 14 e g 7.2 0.0 45 18 1.3 3; 15 e g 6.4 3.2 40 16 1.2 2
+            5 e g -3.8 2.6 30 10 1.3 1; 6 n g -1.2 -1.8 35 10 1.0 2; 7 e a -1.0 3.4 30 10 1.3 1; 8 n g 1.0 0.4 45 20 1.1 3;
+            9 o g 1.2 -3.4 35 18 1.1 1; 10 e g 1.8 2.8 50 16 1.4 2; 11 o g 3.8 -1.6 35 16 1.1 1; 12 n g 4.4 1.2 30 9 0.9 2;
+            13 o a 6.6 -3.2 30 14 1.0 1; 14 e g 7.2 0.0 70 28 1.6 3; 15 e g 6.4 3.2 60 24 1.6 2
             """),
             "1-3 1-4 3-4 3-5 3-6 4-6 4-9 6-8 6-9 5-8 5>7 8-10 8-11 8-12 9-11 10-12 10-15 11>13 9>13 11-14 12-14 12-15 14-15",
-            new EnemyDef(CheckPeriod: 3.5f, WaveStart: 70, WaveCooldown: 20, Waves: [16, 20, 24, 28]), OutlanderPeriod: 4),
+            new EnemyDef(CheckPeriod: 3.5f, WaveStart: 70, WaveCooldown: 20, Waves: [18, 22, 26, 30]), OutlanderPeriod: 4),
 
         // Fixed battles of the mode screen.
         new("skirmish-04-gx", "Skirmish 4 \u00b7 Three Kingdoms", "autumn", 1404, B("""

@@ -127,7 +127,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// </summary>
     public void Preload(World world)
     {
-        var wanted = SceneTextures.Of(world);
+        var wanted = SceneAssets.Of(world).Textures;
         _baker.Prepare(wanted.Where(t => !_textures.ContainsKey(t)));
         foreach (var t in wanted) TextureOf(t);
         foreach (var t in _textures.Keys.Where(t => !wanted.Contains(t)).ToList())

@@ -35,23 +35,29 @@ public class LevelSelectionTests
         Assert.Equal("Select a Mission", host.Get<TextLabel>("MissionName").Text);
     }
 
+    /// <summary>Level 4's gold time as the scene sets it.</summary>
+    static int GoldTimeOf(int level) =>
+        Selection().Get<ButtonStateManager>("Level_" + level.ToString("00")).levelGoldTime;
+
     [Theory]
-    [InlineData(4, 0f, false)]
-    [InlineData(4, 1f, false)]    // a record of 1 s never counts
-    [InlineData(4, 130f, true)]   // equal to the gold time of level 4
-    [InlineData(4, 80f, true)]
-    [InlineData(4, 131f, false)]
-    public void Locks_and_medals_follow_the_stored_progress(int open, float record, bool medal)
+    [InlineData(null, false)]
+    [InlineData(-1, false)]  // a record of 1 s never counts
+    [InlineData(0, true)]    // equal to the gold time
+    [InlineData(-10, true)]
+    [InlineData(1, false)]
+    public void Locks_and_medals_follow_the_stored_progress(int? overGold, bool medal)
     {
+        int gold = GoldTimeOf(4);
+        float record = overGold switch { null => 0, -1 => 1, { } d => gold + d };
         var store = ProgressStore.InMemory();
-        store.SetInt(StoreKeys.PlayerLevelForCampaign(1), open);
+        store.SetInt(StoreKeys.PlayerLevelForCampaign(1), 4);
         store.SetFloat(StoreKeys.UserRecord(4, 1), record);
         var host = Selection(store);
         Assert.True(host.Logged("Continue old game..."));
-        for (int k = 1; k <= 10; k++) Assert.Equal(k > open, Locked(host, k));
-        Assert.Equal(130, host.Get<ButtonStateManager>("Level_04").levelGoldTime);
+        for (int k = 1; k <= 10; k++) Assert.Equal(k > 4, Locked(host, k));
         Assert.Equal(medal, MedalOn(host, 4));
         Assert.Equal(medal ? 1 : 0, host.Store.GetInt(StoreKeys.HaveGoldBadge(1, 4)));
+        Assert.Equal(record > 1 ? EpisodeSelectionManager.formatTime((int)record, "") : "", host.Get<TextLabel>("LevelRecord_04").Text);
         Assert.False(MedalOn(host, 3));
     }
 
@@ -69,7 +75,7 @@ public class LevelSelectionTests
         Assert.Equal(2, manager.selectedLevel);
         Assert.Equal("02", manager.selectedLevelString);
         Assert.Equal("Wings over the Dunes (2)", host.Get<TextLabel>("MissionName").Text);
-        Assert.Equal("Gold Time: 1' : 15''", host.Get<TextLabel>("MissionGoldTime").Text);
+        Assert.Equal(EpisodeSelectionManager.formatTime(GoldTimeOf(2), "Gold Time: "), host.Get<TextLabel>("MissionGoldTime").Text);
         Assert.Equal("Your Time: 2' : 05''", host.Get<TextLabel>("MissionYourTime").Text);
         Assert.Equal(host.Find("__button_02").Transform.Position.X, host.Find("SelectionFrame").Transform.Position.X, 3);
         Assert.Contains(host.PlayedSounds, s => s.Clip == "ui_select");
@@ -113,7 +119,7 @@ public class LevelSelectionTests
         host.StepSeconds(1.3f).Tap("__button_10").Tap("StartButton").StepSeconds(0.6f);
         Assert.Equal("campaign_One_level_10-gx", host.Store.GetString(StoreKeys.LevelToLoad));
         Assert.Equal("Final Offensive", host.Store.GetString(StoreKeys.LevelToLoadName));
-        Assert.Equal(285, host.Store.GetInt(StoreKeys.TmpLevelGoldTime));
+        Assert.Equal(GoldTimeOf(10), host.Store.GetInt(StoreKeys.TmpLevelGoldTime));
         Assert.Equal(host.World.Content.HasScene(EpisodeSelectionManager.LoaderScene) ? EpisodeSelectionManager.LoaderScene : "levelSelection-gx", host.ActiveScene);
         Assert.Equal((int)v.Y, host.Store.GetInt(StoreKeys.LevelToLoadBonus1));
     }
