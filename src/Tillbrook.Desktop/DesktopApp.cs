@@ -114,7 +114,7 @@ public static class DesktopApp
         {
             // The content, the progress store and the first scene are read, and the first scene's pictures and the
             // type face are made, on worker threads while the window opens on this one.
-            var font = FontFace.PrepareAsync();
+            var font = FontFace.PrepareAsync(Path.Combine(_dataDir, "cache", "pictures"));
             var loading = Task.Run(Load);
             Mark("opening the window");
 
@@ -202,7 +202,7 @@ public static class DesktopApp
             var first = _cl.Scene ?? (content.HasScene("Launcher") || content.SceneNames.Count == 0 ? "Launcher" : content.SceneNames[0]);
             world.Scenes.LoadNow(first);
             _startSceneFailed = world.Scenes.LastError != null;
-            baker.Prepare(SceneTextures.Of(world));
+            baker.Prepare(SceneAssets.Of(world).Textures);
             return new Loaded(world, content, baker);
         }
 
@@ -226,7 +226,7 @@ public static class DesktopApp
         void Preload()
         {
             _renderer.Preload(_world);
-            _audio?.Preload(_world.Index.Objects.SelectMany(o => o.Components).OfType<AudioSource>().Select(a => a.Clip).OfType<SoundClip>().Distinct());
+            _audio?.Preload(SceneAssets.Of(_world).Sounds);
         }
 
         /// <summary>The window's own keys, read from the frame's input so that a quick press is never missed.</summary>

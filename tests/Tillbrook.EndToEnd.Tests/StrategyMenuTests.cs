@@ -51,6 +51,21 @@ public sealed class StrategyMenuTests
     }
 
     [SkippableFact]
+    public void The_first_level_starts_from_the_level_selection()
+    {
+        Skip.IfNot(GameProcess.CanRun, GameProcess.SkipReason);
+        var level = GameProcess.ScreenPointOf("levelSelection-gx", "__button_01");
+        var start = GameProcess.ScreenPointOf("levelSelection-gx", "StartButton");
+        using var game = GameProcess.Start("--scene levelSelection-gx");
+        game.WaitForWindow();
+        Thread.Sleep(1600); // the selection takes taps after a moment
+        game.Click(level);
+        Thread.Sleep(200);
+        game.Click(start);
+        WaitForScene(game, "tmpLevelLoader-gx");
+    }
+
+    [SkippableFact]
     public void A_fixed_battle_starts_from_the_mode_screen()
     {
         Skip.IfNot(GameProcess.CanRun, GameProcess.SkipReason);
@@ -79,5 +94,22 @@ public sealed class StrategyMenuTests
         Thread.Sleep(150);
         game.PressKey("Return");
         WaitForScene(game, "campaignSelection-gx");
+    }
+
+    [SkippableFact]
+    public void The_result_panel_shows_over_the_battle_and_its_pay_is_kept()
+    {
+        Skip.IfNot(GameProcess.CanRun, GameProcess.SkipReason);
+        using var game = GameProcess.Start("--scene skirmish-01-gx --dev --seed 3");
+        game.WaitForWindow();
+        Thread.Sleep(2500);
+        var battle = game.Screenshot();
+        game.PressKey("w"); // the development key that brings the result panel up at once
+        game.WaitForLog("result: ", 10000);
+        Thread.Sleep(600);
+        var panel = game.Screenshot();
+        Assert.True(battle.DifferenceFrom(panel, 0, 0, 1280, 720) > 0.2, "the result panel did not cover the battle");
+        game.PressKey("Escape");
+        WaitForScene(game, "levelSelection-gx");
     }
 }

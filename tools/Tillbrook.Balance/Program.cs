@@ -3,16 +3,19 @@ using System.Globalization;
 using Tillbrook.Balance;
 
 // Plays every campaign level and fixed battle on a set of seeds, with the scripted player and with a passive one,
-// and writes the table to docs/balance.md. Options: --seeds N (default 30), --only SCENE (one battle, no file).
+// and writes the table to docs/balance.md. Options: --seeds N (default 30), --only SCENE (one battle, no file),
+// --trace SEED (each side's bases through the scripted player's battles on one seed, no file).
 int seeds = 30;
 string? only = null;
+int? trace = null;
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--seeds" && i + 1 < args.Length) seeds = int.Parse(args[++i], CultureInfo.InvariantCulture);
     else if (args[i] == "--only" && i + 1 < args.Length) only = args[++i];
+    else if (args[i] == "--trace" && i + 1 < args.Length) trace = int.Parse(args[++i], CultureInfo.InvariantCulture);
     else
     {
-        Console.Error.WriteLine("usage: Tillbrook.Balance [--seeds N] [--only SCENE]");
+        Console.Error.WriteLine("usage: Tillbrook.Balance [--seeds N] [--only SCENE] [--trace SEED]");
         return 2;
     }
 }
@@ -22,6 +25,18 @@ if (battles.Count == 0)
 {
     Console.Error.WriteLine($"no battle named '{only}'");
     return 2;
+}
+
+if (trace is { } traced)
+{
+    // Each battle on one seed, side by side counts every 15 s: what to look at when tuning a map.
+    foreach (var level in battles)
+    {
+        Console.WriteLine($"{level.Scene}, seed {traced}, scripted:");
+        var r = BattleRun.Play(level.Scene, traced, scripted: true, Report.ScriptedLimit, level.Bonuses, Console.Out);
+        Console.WriteLine($"  {(r.Won ? "won" : r.Finished ? "lost" : "undecided")} at {Report.Time(r.Seconds)}");
+    }
+    return 0;
 }
 
 var clock = Stopwatch.StartNew();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tillbrook.Game.Battle;
+using Tillbrook.Game.Powerups;
 using Tillbrook.Host;
 using Tillbrook.Host.Testing;
 using Side = Tillbrook.Game.Battle.baseManager.baseSide;
@@ -165,11 +166,13 @@ public sealed class ScriptedPlayer
     void UsePowerUps()
     {
         float time = _host.World.Clock.TimeSinceSceneLoad;
+        var buttons = _host.World.FindComponent<GUIBtnController>();
+        if (buttons == null) return;
         for (int slot = 0; slot < 3; slot++)
         {
-            int id = _host.Store.GetInt("levelToLoadBonus_" + slot);
+            int id = buttons.buttonsBonusID[slot];
             var button = _host.World.FindIncludingInactive("SpecialBtn_" + slot);
-            if (id == 0 || button == null || !button.ActiveInHierarchy || button.GetComponent<Collider>() is not { Enabled: true }) continue;
+            if (id == 0 || !buttons.buttonsActiveState[slot] || button == null || !button.ActiveInHierarchy) continue;
             if (id is 1 or 2) { _host.Tap(button).Step(TapGap); continue; }
             if (time < 25) continue;
 

@@ -31,7 +31,7 @@ public sealed class AssetBaker
     readonly ConcurrentQueue<Job> _urgent = new();
     readonly ConcurrentQueue<Texture> _rest = new();
     readonly SemaphoreSlim _work = new(0);
-    readonly ConcurrentDictionary<string, Lazy<float[]>> _sounds = new(StringComparer.Ordinal);
+    readonly ConcurrentDictionary<string, Task<byte[]>> _sounds = new(StringComparer.Ordinal);
     readonly AssetCatalog _catalog;
     readonly Log _log;
     readonly string? _cacheDir;
@@ -44,11 +44,6 @@ public sealed class AssetBaker
         _catalog = catalog;
         _log = log;
         _cacheDir = cacheDir;
-        foreach (var s in catalog.Sounds.Values)
-        {
-            var clip = s;
-            _sounds[s.Name] = new Lazy<float[]>(() => Synthesize(clip), LazyThreadSafetyMode.ExecutionAndPublication);
-        }
     }
 
     /// <summary>Starts making the given pictures (those of the scene being entered) on worker threads.</summary>
@@ -78,15 +73,24 @@ public sealed class AssetBaker
     }
 
     /// <summary>
-    /// Once the first frame is up: makes the sounds, and every picture not yet in the cache into the cache (kept
-    /// nowhere else), so that a later scene only reads its pictures.
+    /// Once the first frame is up: makes every picture not yet in the cache into the cache (kept nowhere else), so
+    /// that a later scene only reads its pictures.
     /// </summary>
     public void StartRest()
     {
-        foreach (var s in _sounds.Values) { var lazy = s; ThreadPool.UnsafeQueueUserWorkItem(_ => _ = lazy.Value, null); }
         if (_cacheDir == null) return;
         foreach (var t in _catalog.Textures.Values) _rest.Enqueue(t);
-        _work.Release();
+        new Thread(FillLoop) { IsBackground = true, Priority = ThreadPriority.Lowest, Name = "picture-cache" }.Start();
+    }
+
+    /// <summary>Fills the cache one picture at a time, standing aside while a scene's pictures are being made.</summary>
+    void FillLoop()
+    {
+        while (_rest.TryDequeue(out var t))
+        {
+            while (!_urgent.IsEmpty) Thread.Sleep(50);
+            FillCache(t);
+        }
     }
 
     void EnsureWorkers(int count)
@@ -99,26 +103,21 @@ public sealed class AssetBaker
                 if (n >= count) return;
                 continue;
             }
-            new Thread(WorkerLoop) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "asset-baker" }.Start(n);
+            new Thread(WorkerLoop) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "asset-baker" }.Start();
         }
     }
 
-    void WorkerLoop(object? index)
+    void WorkerLoop()
     {
-        // Only the first worker fills the cache, so that the background work holds one picture at a time.
-        bool filler = (int)index! == 0;
         while (true)
         {
-            // The filler also wakes now and then to go on filling the cache: a wake-up may have gone to another worker.
-            if (filler && !_rest.IsEmpty) _work.Wait(100); else _work.Wait();
+            _work.Wait();
             while (_urgent.TryDequeue(out var job))
             {
                 if (!job.Claim()) continue;
                 try { job.Result.SetResult(Bake(job.Texture)); }
                 catch (Exception e) { job.Result.SetException(e); }
             }
-            if (!filler) continue;
-            while (_urgent.IsEmpty && _rest.TryDequeue(out var t)) FillCache(t);
         }
     }
 
@@ -132,14 +131,36 @@ public sealed class AssetBaker
             var pic = TextureRecipes.Make(t.Recipe, t.Width, t.Height, t.Args);
             WriteCache(path, MipChain.Build(pic.Width, pic.Height, pic.Rgba));
         }
-        catch (Exception e) when (e is not OutOfMemoryException) { }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            lock (_log) _log.Error($"texture '{t.Name}': {e.Message}");
+        }
+        // A picture's painting leaves tens of megabytes of large buffers behind: have them collected (in the
+        // background) before the next, so that filling the cache does not pile them up.
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
     }
 
-    /// <summary>True once a clip's samples are made (asking for them then costs nothing).</summary>
-    public bool IsReady(SoundClip c) => !_sounds.TryGetValue(c.Name, out var s) || s.IsValueCreated;
+    /// <summary>Starts making the given clips (those the scene being entered can play) in the background.</summary>
+    public void PrepareSounds(IEnumerable<SoundClip> clips)
+    {
+        foreach (var c in clips) Sound(c);
+    }
 
-    /// <summary>The samples of a clip (mono, <see cref="SampleRate"/>).</summary>
-    public float[] Samples(SoundClip c) => _sounds.TryGetValue(c.Name, out var s) ? s.Value : Synthesize(c);
+    Task<byte[]> Sound(SoundClip c) => _sounds.GetOrAdd(c.Name, _ => Task.Run(() => SoundRecipes.ToWav(Synthesize(c), SampleRate)));
+
+    /// <summary>True once a clip is made (starting it when nobody has asked for it yet).</summary>
+    public bool IsReady(SoundClip c) => Sound(c).IsCompleted;
+
+    /// <summary>
+    /// A clip as a WAV file in memory (mono, 16 bits, <see cref="SampleRate"/>), waiting for it if need be. The baker
+    /// forgets it: the sound device keeps its own copy.
+    /// </summary>
+    public byte[] TakeWav(SoundClip c)
+    {
+        var wav = Sound(c).GetAwaiter().GetResult();
+        _sounds.TryRemove(c.Name, out _);
+        return wav;
+    }
 
     /// <summary>
     /// Makes a picture, or reads it from the cache. A recipe that fails gives the checker pattern; a cache that cannot
@@ -252,7 +273,7 @@ public sealed class AssetBaker
         try
         {
             foreach (var f in Directory.GetFiles(_cacheDir))
-                if (!current.Contains(f) && !f.EndsWith(".tmp", StringComparison.Ordinal))
+                if (!current.Contains(f) && f.EndsWith(".mips", StringComparison.Ordinal))
                     try { File.Delete(f); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }

@@ -25,12 +25,12 @@ public static partial class GraphicsInfo
 
     static bool ExpectSoftware()
     {
-        if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is { Length: > 0 } s && s != "0") return true;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return false;
         try
         {
             var display = XOpenDisplay(null);
             if (display == IntPtr.Zero) return false;
+            if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is { Length: > 0 } s && s != "0") { XCloseDisplay(display); return true; }
             try { return !HasExtension(display, "DRI3") && !HasExtension(display, "DRI2"); }
             finally { XCloseDisplay(display); }
         }

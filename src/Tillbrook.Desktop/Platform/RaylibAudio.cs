@@ -15,9 +15,14 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
     const int MaxVoicesPerClip = 8;
 
+    /// <summary>
+    /// A clip on the device: its WAV file in native memory (loops stream from it) and, once a one-shot needs them,
+    /// its decoded sound and that sound's voices.
+    /// </summary>
     sealed class Clip
     {
         public Sound Base;
+        public bool HasBase;
         public readonly List<Sound> Voices = new();
         public byte* Wav;
         public int WavLength;
@@ -25,6 +30,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     sealed class Voice
     {
+        public Clip Clip = null!;
         public Sound Sound;
         public Music Music;
         public bool IsMusic;
@@ -57,20 +63,24 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     Clip ClipOf(SoundClip c)
     {
         if (_clips.TryGetValue(c, out var clip)) return clip;
-        var wav = SoundRecipes.ToWav(_baker.Samples(c), AssetBaker.SampleRate);
+        var wav = _baker.TakeWav(c);
         clip = new Clip { WavLength = wav.Length, Wav = (byte*)NativeMemory.Alloc((nuint)wav.Length) };
         Marshal.Copy(wav, 0, (IntPtr)clip.Wav, wav.Length);
-        var ext = stackalloc sbyte[5] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
-        var wave = Raylib.LoadWaveFromMemory(ext, clip.Wav, clip.WavLength);
-        clip.Base = Raylib.LoadSoundFromWave(wave);
-        Raylib.UnloadWave(wave);
-        clip.Voices.Add(clip.Base);
         _clips[c] = clip;
         return clip;
     }
 
     Sound FreeVoice(Clip clip)
     {
+        if (!clip.HasBase)
+        {
+            var ext = stackalloc sbyte[5] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
+            var wave = Raylib.LoadWaveFromMemory(ext, clip.Wav, clip.WavLength);
+            clip.Base = Raylib.LoadSoundFromWave(wave);
+            Raylib.UnloadWave(wave);
+            clip.Voices.Add(clip.Base);
+            clip.HasBase = true;
+        }
         foreach (var v in clip.Voices) if (!Raylib.IsSoundPlaying(v)) return v;
         if (clip.Voices.Count < MaxVoicesPerClip)
         {
@@ -93,7 +103,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             return;
         }
         var c = ClipOf(clip);
-        var v = new Voice { Volume = volume, IgnoreGlobal = ignoreGlobal };
+        var v = new Voice { Clip = c, Volume = volume, IgnoreGlobal = ignoreGlobal };
         if (loop)
         {
             var ext = stackalloc sbyte[5] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
@@ -175,21 +185,35 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         foreach (var v in _sources.Values) if (v.IsMusic) Raylib.UpdateMusicStream(v.Music);
     }
 
-    /// <summary>Makes the clips a scene may play ready before its first frame.</summary>
+    /// <summary>
+    /// Starts making the clips a scene may play (taking those already made), and lets go of the clips of the scene
+    /// before that this one does not use.
+    /// </summary>
     public void Preload(IEnumerable<SoundClip> clips)
     {
-        foreach (var c in clips) if (_baker.IsReady(c)) ClipOf(c);
+        var wanted = clips.ToHashSet();
+        _baker.PrepareSounds(wanted.Where(c => !_clips.ContainsKey(c)));
+        foreach (var c in wanted) if (!_clips.ContainsKey(c) && _baker.IsReady(c)) ClipOf(c);
+        var playing = _sources.Values.Select(v => v.Clip).ToHashSet();
+        foreach (var (c, clip) in _clips.Where(p => !wanted.Contains(p.Key) && !playing.Contains(p.Value)).ToList())
+        {
+            if (clip.Voices.Any(v => Raylib.IsSoundPlaying(v))) continue;
+            Unload(clip);
+            _clips.Remove(c);
+        }
+    }
+
+    static void Unload(Clip c)
+    {
+        for (int i = 1; i < c.Voices.Count; i++) Raylib.UnloadSoundAlias(c.Voices[i]);
+        if (c.HasBase) Raylib.UnloadSound(c.Base);
+        NativeMemory.Free(c.Wav);
     }
 
     public void Dispose()
     {
         foreach (var id in _sources.Keys.ToArray()) Stop(id);
-        foreach (var c in _clips.Values)
-        {
-            for (int i = 1; i < c.Voices.Count; i++) Raylib.UnloadSoundAlias(c.Voices[i]);
-            Raylib.UnloadSound(c.Base);
-            NativeMemory.Free(c.Wav);
-        }
+        foreach (var c in _clips.Values) Unload(c);
         _clips.Clear();
         Raylib.CloseAudioDevice();
     }

@@ -12,8 +12,17 @@ public sealed class SystemOpener : IUrlOpener, IFileManager
 {
     readonly Log _log;
     readonly Notices _notices;
+    readonly string _program;
+    readonly bool _shellVerb;
 
-    public SystemOpener(Log log, Notices notices) { _log = log; _notices = notices; }
+    /// <param name="program">The opener to run outside Windows; by default the system's own.</param>
+    public SystemOpener(Log log, Notices notices, string? program = null)
+    {
+        _log = log;
+        _notices = notices;
+        _program = program ?? (OperatingSystem.IsMacOS() ? "open" : "xdg-open");
+        _shellVerb = program == null && OperatingSystem.IsWindows();
+    }
 
     public bool Open(string url) => Start(url);
 
@@ -24,11 +33,11 @@ public sealed class SystemOpener : IUrlOpener, IFileManager
     bool Start(string target)
     {
         ProcessStartInfo info;
-        if (OperatingSystem.IsWindows())
+        if (_shellVerb)
             info = new ProcessStartInfo(target) { UseShellExecute = true, Verb = "open" };
         else
         {
-            info = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false, RedirectStandardError = true };
+            info = new ProcessStartInfo(_program) { UseShellExecute = false, RedirectStandardError = true };
             info.ArgumentList.Add(target);
         }
         Process? p;
@@ -44,9 +53,9 @@ public sealed class SystemOpener : IUrlOpener, IFileManager
         {
             try
             {
-                if (!OperatingSystem.IsWindows()) p.StandardError.ReadToEnd();
+                if (!_shellVerb) p.StandardError.ReadToEnd();
                 p.WaitForExit();
-                if (!OperatingSystem.IsWindows() && p.ExitCode != 0)
+                if (!_shellVerb && p.ExitCode != 0)
                 {
                     _log.Warning($"the system opener could not open \"{target}\" (exit code {p.ExitCode})");
                     _notices.Show("Nothing on this system opens " + target);

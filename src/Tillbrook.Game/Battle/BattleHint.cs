@@ -22,6 +22,11 @@ public sealed class BattleHint : Component
     /// <summary>Seconds the closing praise stays up.</summary>
     public float doneSeconds = 2.5f;
 
+    /// <summary>A label that shares the bottom of the screen (the power-up notice): the card steps aside while it shows text.</summary>
+    public string yieldTo = "PowerupNotice";
+
+    TextLabel? _other;
+
     bool _done;
     int _sendsAtStart;
 
@@ -33,6 +38,7 @@ public sealed class BattleHint : Component
     public override void OnFirstFrame()
     {
         _sendsAtStart = globalTouchManager.sendCount;
+        _other = yieldTo.Length > 0 ? World.Find(yieldTo)?.GetComponent<TextLabel>() : null;
         if (card == null) return;
         // The card sits along the bottom edge unless a base reaches down there; then under the clock, then in the middle.
         var cam = card.Transform.Position;
@@ -55,6 +61,8 @@ public sealed class BattleHint : Component
         var text = globalTouchManager.selectionLevel switch { 1 => moreText, 2 => sendText, _ => selectText };
         if (!ReferenceEquals(hintText.Text, text)) hintText.Text = text;
         if (gameManager.GameIsFinished) Owner.SetActive(false);
+        bool yielding = _other != null && _other.Text.Length > 0 && _other.Owner.ActiveInHierarchy;
+        if (card != null && card.ActiveSelf == yielding) card.SetActive(!yielding);
     }
 
     IEnumerable<Wait> close()

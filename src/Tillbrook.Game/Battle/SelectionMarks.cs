@@ -6,7 +6,8 @@ namespace Tillbrook.Game.Battle;
 /// <summary>
 /// Makes the selection readable at a glance: a ring in the player's colour turns around the selected base (so its
 /// side stays plain under the selection tint), and a bobbing chevron hangs over every base the selection can reach.
-/// Markers are made from <see cref="markerTemplate"/> as needed and kept for reuse.
+/// The ring rides on the base through its <see cref="followTarget"/>; markers are made from
+/// <see cref="markerTemplate"/> as needed and kept for reuse.
 /// </summary>
 public sealed class SelectionMarks : Component
 {
@@ -57,10 +58,15 @@ public sealed class SelectionMarks : Component
     void placeRing(SceneObject? selected)
     {
         if (ring == null) return;
+        var follower = ring.GetComponent<followTarget>();
+        if (follower != null) follower.targetToFollow = selected;
         if (selected == null) { if (ring.ActiveSelf) ring.SetActive(false); return; }
-        if (!ring.ActiveSelf) ring.SetActive(true);
-        var p = selected.Transform.Position;
-        ring.Transform.Position = new Vector3(p.X, height, p.Z);
+        if (!ring.ActiveSelf)
+        {
+            ring.SetActive(true);
+            var p = selected.Transform.Position;
+            ring.Transform.Position = new Vector3(p.X, height, p.Z);
+        }
         ring.Transform.Rotation = Mathf.Euler(90f, Time.RealTime * 40f % 360f, 0f);
         float size = 1.7f + (globalTouchManager.selectionLevel == 2 ? 0.15f : 0f);
         ring.Transform.LocalScale = new Vector3(size, size, 1f);

@@ -241,6 +241,8 @@ public sealed class GameController : Component
     public static string formatTime(int secondsTotal) =>
         Format.Invariant($"{secondsTotal / 60:0}:{secondsTotal % 60:00}");
 
+    static readonly Color RestingTint = new(1f, 1f, 1f, 0.45f);
+
     /// <summary>Shows each pet button's price, and its "off" picture with its collider disabled while money is short.</summary>
     public void checkPetButtonState()
     {
@@ -251,7 +253,13 @@ public sealed class GameController : Component
             bool affordable = playerMoney >= price;
             var images = i < petBtnImage.Length ? petBtnImage[i] : null;
             var picture = affordable ? images?.onImage : images?.offImage;
-            if (_petRenderers[i] is { } r && picture != null && r.Material.MainTexture != picture) r.Material.MainTexture = picture;
+            if (_petRenderers[i] is { } r)
+            {
+                if (picture != null && r.Material.MainTexture != picture) r.Material.MainTexture = picture;
+                // Dimmed while the buttons rest after a purchase, so a quick second click is seen to be refused.
+                var tint = canTap ? Color.White : RestingTint;
+                if (!r.Material.Color.Equals(tint)) r.Material.Color = tint;
+            }
             if (_petColliders[i] is { } c) c.Enabled = affordable;
         }
     }

@@ -42,6 +42,19 @@ public class PetManager : Component
     public Material? eatMat;
     public Material? deathMat;
 
+    /// <summary>Shown over the animal while it is hungry, so the player sees it before it starves.</summary>
+    public SceneObject? hungerIcon;
+
+    /// <summary>The hunger icon once the animal is weakening (it dies if it stays without food).</summary>
+    public Material? starvingMat;
+
+    /// <summary>Played once each time the animal turns hungry.</summary>
+    public SoundClip? hungryAlertSfx;
+
+    bool _showsHunger;
+    Renderer? _hungerRenderer;
+    Material? _hungryMat;
+
     /// <summary>The food found by the last search.</summary>
     readonly List<SceneObject> food = new();
 
@@ -77,6 +90,10 @@ public class PetManager : Component
         _audio = GetComponent<AudioSource>();
         _sheet = GetComponent<AtlasTextureAnimator>();
         setMaterial(wanderMat);
+        _showsHunger = false;
+        _hungerRenderer = hungerIcon?.GetComponent<Renderer>();
+        _hungryMat = _hungerRenderer?.SharedMaterial;
+        hungerIcon?.SetActive(false);
     }
 
     public override void OnFirstFrame()
@@ -91,6 +108,7 @@ public class PetManager : Component
         hungerState = visitsBeforeEat <= feelingHungry;
         if (!hungerState) freeride();
         else searchForFood();
+        showHunger();
         if (Input.GetKeyUp(Key.D) && World.Services.Settings.DevKeys) die();
     }
 
@@ -258,9 +276,28 @@ public class PetManager : Component
         canProduce = true;
     }
 
+    /// <summary>The hunger icon while hungry and not eating (the starving picture once weakening), with a sound as hunger starts.</summary>
+    void showHunger()
+    {
+        bool hungry = hungerState && !eatState && !deathState;
+        if (hungry != _showsHunger)
+        {
+            _showsHunger = hungry;
+            hungerIcon?.SetActive(hungry);
+            if (hungry) _audio?.PlayOneShot(hungryAlertSfx);
+        }
+        if (hungry && _hungerRenderer != null)
+        {
+            var picture = hungerEndurance < 100f && starvingMat != null ? starvingMat : _hungryMat;
+            if (picture != null && _hungerRenderer.SharedMaterial != picture) _hungerRenderer.SharedMaterial = picture;
+        }
+    }
+
     /// <summary>Kills the animal: the death sheet plays once, then the object is removed.</summary>
     public virtual void die()
     {
+        _showsHunger = false;
+        hungerIcon?.SetActive(false);
         deathState = true;
         wanderState = false;
         hungerState = false;

@@ -35,12 +35,33 @@ public sealed class GUIBtnController : Component
 
     static readonly string[] ButtonNames = ["SpecialBtn_0", "SpecialBtn_1", "SpecialBtn_2"];
 
-    /// <summary>Whether this battle takes its buttons from the loadout: a campaign level (its scene's name says so).</summary>
+    /// <summary>
+    /// Whether this battle takes its buttons from the loadout: it is the campaign level that the briefing started
+    /// (the store's level to load), or a replay of it. Any other battle (a fixed battle of the mode screen, a
+    /// skirmish) offers the fixed set, so a loadout paid for one level never rides along into another battle.
+    /// </summary>
     public bool isCampaignBattle;
+
+    /// <summary>
+    /// A campaign level's scene is named as the level selection builds it, "campaign_" + word + "_level_" + two
+    /// digits + "-gx"; fixed battles of the mode screen such as "campaign_One_level_18" or
+    /// "campaign_One_level_10 mamluk-gx" only look alike and keep the free set.
+    /// </summary>
+    public static bool isCampaignLevelScene(string scene)
+    {
+        const string prefix = "campaign_", marker = "_level_", suffix = "-gx";
+        if (!scene.StartsWith(prefix, StringComparison.Ordinal) || !scene.EndsWith(suffix, StringComparison.Ordinal)) return false;
+        int at = scene.LastIndexOf(marker, StringComparison.Ordinal);
+        if (at < 0) return false;
+        var number = scene.AsSpan(at + marker.Length, scene.Length - suffix.Length - at - marker.Length);
+        return number.Length == 2 && char.IsAsciiDigit(number[0]) && char.IsAsciiDigit(number[1]);
+    }
 
     public override void OnCreate()
     {
-        isCampaignBattle = gameManager.isCampaign && Scenes.ActiveSceneName.StartsWith("campaign_", StringComparison.Ordinal);
+        var level = Store.GetString(StoreKeys.LevelToLoad);
+        var active = Scenes.ActiveSceneName;
+        isCampaignBattle = gameManager.isCampaign && isCampaignLevelScene(active) && active == level;
         ensureSizes();
         if (!isCampaignBattle)
         {

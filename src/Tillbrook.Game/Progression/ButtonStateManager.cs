@@ -22,6 +22,8 @@ public sealed class ButtonStateManager : Component
     public Material? medalOnMat;
     public Material? medalOffMat;
     public float userTimeRecord;
+    /// <summary>Shows the level's record time on the button once the level is open and has one.</summary>
+    public TextLabel? recordText;
 
     public override void OnCreate() => setMedal(medalOffMat);
 
@@ -44,6 +46,7 @@ public sealed class ButtonStateManager : Component
         setCollider(lockOverlay, false);
         int campaign = Find("EpisodeSelectionManager")?.GetComponent<EpisodeSelectionManager>()?.campaignID ?? 1;
         userTimeRecord = Store.GetFloat(StoreKeys.UserRecord(_btnIndex, campaign));
+        if (recordText != null) recordText.Text = userTimeRecord > 1 ? EpisodeSelectionManager.formatTime((int)userTimeRecord, "") : "";
         if (userTimeRecord <= levelGoldTime && userTimeRecord > 1)
         {
             setMedal(medalOnMat);

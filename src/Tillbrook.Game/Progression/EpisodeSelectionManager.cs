@@ -71,9 +71,10 @@ public sealed class EpisodeSelectionManager : Component, IMenuPress
 
     public override void OnFrame()
     {
-        if (!tmpDisableTap) StartRoutine(touchManager());
+        // The tap check and the play-time counter run within the frame; a routine starts only when it has a wait.
+        if (!tmpDisableTap) touchManager();
         animateFrame();
-        StartRoutine(keepTimeTrack());
+        if (save) StartRoutine(keepTimeTrack());
     }
 
     /// <summary>Creates the campaign's open-level key on the first visit and reads it.</summary>
@@ -112,10 +113,9 @@ public sealed class EpisodeSelectionManager : Component, IMenuPress
         save = true;
     }
 
-    public IEnumerable<Wait> touchManager()
+    public void touchManager()
     {
         if (MenuTap.Tapped(World, out ray) is { } hit) press(hit);
-        yield break;
     }
 
     public bool press(SceneObject hit)

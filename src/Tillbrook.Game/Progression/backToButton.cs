@@ -18,14 +18,14 @@ public sealed class backToButton : Component, IMenuPress
 
     bool _leaving;
 
-    public override void OnFrame() => StartRoutine(tapManager());
+    public override void OnFrame() => tapManager();
 
-    IEnumerable<Wait> tapManager()
+    /// <summary>This frame's tap check; the wait before leaving is a routine of its own.</summary>
+    void tapManager()
     {
-        if (_leaving) yield break;
+        if (_leaving) return;
         var hit = MenuTap.Tapped(World, out ray);
-        if (hit == null || hit.Name != "BackButton") yield break;
-        press(hit);
+        if (hit != null && hit.Name == "BackButton") press(hit);
     }
 
     /// <summary>The back button pressed by a tap or the keyboard: the click, and the scene 0.15 s later.</summary>

@@ -61,6 +61,8 @@ public sealed class winPlane : Component, IMenuPress
     public BattleChart? chart;
     public SoundClip? winSfx;
     public SoundClip? loseSfx;
+    /// <summary>The button that Escape presses once the result is up (back to the level selection).</summary>
+    public SceneObject? escapeButton;
 
     BoxCollider? _collider;
 
@@ -96,6 +98,7 @@ public sealed class winPlane : Component, IMenuPress
     {
         if (isActiveToSlideIn && slideFlag) StartRoutine(animateWinPlane(saveFlag ? 1 : 0));
         if (!loadTapFlag && MenuTap.Tapped(World, out ray) is { } hit) press(hit);
+        if (!loadTapFlag && escapeButton != null && escapeButton.ActiveInHierarchy && Input.GetKeyDown(Key.Escape)) press(escapeButton);
         if (isActiveToSlideIn && scanLine != null)
         {
             var p = scanLine.Transform.LocalPosition;
@@ -239,6 +242,8 @@ public sealed class winPlane : Component, IMenuPress
             add(StoreKeys.TotalLostBase, gameManager.baseLost);
             add(StoreKeys.TotalRetreat, gameManager.successfullRetreat);
             bool promoted = rankManager.rankOf(after) > rankManager.rankOf(before);
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "result: {0} in {1} s, money {2}, experience {3}, rank {4}",
+                gameManager.winOrLose, T, (int)moneyCollected, experienceGained, rank));
             show(rankUpText, promoted ? "Promoted to " + rankManager.labelOf(rank) + "!" : newRecord ? "New record time!" : "");
         }
 

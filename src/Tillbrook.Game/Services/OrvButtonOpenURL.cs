@@ -1,10 +1,11 @@
 using Tillbrook.Game.Farm;
+using Tillbrook.Game.Progression;
 using Tillbrook.Host;
 
 namespace Tillbrook.Game.Services;
 
 /// <summary>A link button: a press on it plays the click, and <see cref="delay"/> seconds later its address opens.</summary>
-public sealed class OrvButtonOpenURL : Component
+public sealed class OrvButtonOpenURL : Component, IMenuPress
 {
     public Transform? thisTransform;
     public string urlName = "";
@@ -17,6 +18,14 @@ public sealed class OrvButtonOpenURL : Component
     public override void OnFrame()
     {
         if (FarmPointer.PressedObject(World) == Owner) StartRoutine(Click());
+    }
+
+    /// <summary>Enter on the focused button.</summary>
+    public bool press(SceneObject button)
+    {
+        if (button != Owner) return false;
+        StartRoutine(Click());
+        return true;
     }
 
     IEnumerable<Wait> Click()

@@ -1,10 +1,11 @@
 using Tillbrook.Game.Farm;
+using Tillbrook.Game.Progression;
 using Tillbrook.Host;
 
 namespace Tillbrook.Game.Services;
 
 /// <summary>The rating button ("BtnRate"): opens the application's page in the store.</summary>
-public sealed class RateUs : Component
+public sealed class RateUs : Component, IMenuPress
 {
     /// <summary>The application's identifier in the store; empty takes the setting.</summary>
     public string packageName = "";
@@ -17,6 +18,14 @@ public sealed class RateUs : Component
     public override void OnFrame()
     {
         if (FarmPointer.Tapped(World)?.Name == "BtnRate") Rate();
+    }
+
+    /// <summary>Enter on the focused rating button.</summary>
+    public bool press(SceneObject button)
+    {
+        if (button.Name != "BtnRate") return false;
+        Rate();
+        return true;
     }
 
     public void Rate()

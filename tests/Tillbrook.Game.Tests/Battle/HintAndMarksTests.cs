@@ -45,6 +45,19 @@ public class HintAndMarksTests
         Assert.False(host.Find("BattleHint").ActiveInHierarchy);
     }
 
+    [Fact]
+    public void The_hint_steps_aside_while_the_power_up_notice_speaks()
+    {
+        var host = Battle(hintDone: false);
+        var notice = host.Get<TextLabel>("PowerupNotice");
+        notice.Text = "Spy ready";
+        host.Step();
+        Assert.False(host.Find("HintCard").ActiveSelf);
+        notice.Text = "";
+        host.Step();
+        Assert.True(host.Find("HintCard").ActiveSelf);
+    }
+
     [Theory]
     [InlineData("skirmish-01-gx")]
     [InlineData("skirmish-02-gx")]

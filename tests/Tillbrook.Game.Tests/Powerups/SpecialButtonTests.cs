@@ -13,12 +13,15 @@ public class SpecialButtonTests
 
     static float Alpha(TestHost h, string name) => h.Get<Renderer>(name).Material.Color.A;
 
-    [Fact]
-    public void A_battle_outside_the_campaign_offers_fast_grow_two_reinforcement_one_and_spy_one()
+    [Theory]
+    [InlineData("skirmish-01-gx")]
+    [InlineData("campaign_One_level_18")]   // a fixed battle of the mode screen, while a level's loadout is stored
+    public void A_battle_not_started_from_the_briefing_offers_fast_grow_two_reinforcement_one_and_spy_one(string scene)
     {
         var h = new TestHost();
+        h.Store.SetString(StoreKeys.LevelToLoad, Level);
         h.Store.SetInt(StoreKeys.LevelToLoadBonus(0), 4);
-        h.LoadScene("skirmish-01-gx").Step();
+        h.LoadScene(scene).Step();
         var c = h.FindComponent<GUIBtnController>();
         Assert.Equal([6, 7, 1], c.buttonsBonusID);
         Assert.Equal(["powerup_icon_6", "powerup_icon_7", "powerup_icon_1"],
@@ -61,6 +64,7 @@ public class SpecialButtonTests
     public void A_campaign_battle_carries_the_stored_loadout_and_hides_empty_slots()
     {
         var h = new TestHost();
+        h.Store.SetString(StoreKeys.LevelToLoad, Level);
         h.Store.SetInt(StoreKeys.LevelToLoadBonus(0), 4);
         h.Store.SetInt(StoreKeys.LevelToLoadBonus(1), 0);
         h.Store.SetInt(StoreKeys.LevelToLoadBonus(2), 10);

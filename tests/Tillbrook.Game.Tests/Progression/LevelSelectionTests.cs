@@ -35,25 +35,29 @@ public class LevelSelectionTests
         Assert.Equal("Select a Mission", host.Get<TextLabel>("MissionName").Text);
     }
 
-    // The record is given relative to level 4's own gold time: "none" and "one" are absolute (0 s and 1 s).
+    /// <summary>Level 4's gold time as the scene sets it.</summary>
+    static int GoldTimeOf(int level) =>
+        Selection().Get<ButtonStateManager>("Level_" + level.ToString("00")).levelGoldTime;
+
     [Theory]
-    [InlineData(4, "none", false)]
-    [InlineData(4, "one", false)]      // a record of 1 s never counts
-    [InlineData(4, "gold", true)]      // equal to the gold time
-    [InlineData(4, "under", true)]
-    [InlineData(4, "over", false)]
-    public void Locks_and_medals_follow_the_stored_progress(int open, string record, bool medal)
+    [InlineData(null, false)]
+    [InlineData(-1, false)]  // a record of 1 s never counts
+    [InlineData(0, true)]    // equal to the gold time
+    [InlineData(-10, true)]
+    [InlineData(1, false)]
+    public void Locks_and_medals_follow_the_stored_progress(int? overGold, bool medal)
     {
-        int gold = new TestHost().LoadScene("levelSelection-gx").Get<ButtonStateManager>("Level_04").levelGoldTime;
-        float seconds = record switch { "none" => 0f, "one" => 1f, "gold" => gold, "under" => gold - 50, _ => gold + 1 };
+        int gold = GoldTimeOf(4);
+        float record = overGold switch { null => 0, -1 => 1, { } d => gold + d };
         var store = ProgressStore.InMemory();
-        store.SetInt(StoreKeys.PlayerLevelForCampaign(1), open);
-        store.SetFloat(StoreKeys.UserRecord(4, 1), seconds);
+        store.SetInt(StoreKeys.PlayerLevelForCampaign(1), 4);
+        store.SetFloat(StoreKeys.UserRecord(4, 1), record);
         var host = Selection(store);
         Assert.True(host.Logged("Continue old game..."));
-        for (int k = 1; k <= 10; k++) Assert.Equal(k > open, Locked(host, k));
+        for (int k = 1; k <= 10; k++) Assert.Equal(k > 4, Locked(host, k));
         Assert.Equal(medal, MedalOn(host, 4));
         Assert.Equal(medal ? 1 : 0, host.Store.GetInt(StoreKeys.HaveGoldBadge(1, 4)));
+        Assert.Equal(record > 1 ? EpisodeSelectionManager.formatTime((int)record, "") : "", host.Get<TextLabel>("LevelRecord_04").Text);
         Assert.False(MedalOn(host, 3));
     }
 
@@ -71,8 +75,7 @@ public class LevelSelectionTests
         Assert.Equal(2, manager.selectedLevel);
         Assert.Equal("02", manager.selectedLevelString);
         Assert.Equal("Wings over the Dunes (2)", host.Get<TextLabel>("MissionName").Text);
-        int gold = host.Get<ButtonStateManager>("Level_02").levelGoldTime;
-        Assert.Equal($"Gold Time: {gold / 60}' : {gold % 60:00}''", host.Get<TextLabel>("MissionGoldTime").Text);
+        Assert.Equal(EpisodeSelectionManager.formatTime(GoldTimeOf(2), "Gold Time: "), host.Get<TextLabel>("MissionGoldTime").Text);
         Assert.Equal("Your Time: 2' : 05''", host.Get<TextLabel>("MissionYourTime").Text);
         Assert.Equal(host.Find("__button_02").Transform.Position.X, host.Find("SelectionFrame").Transform.Position.X, 3);
         Assert.Contains(host.PlayedSounds, s => s.Clip == "ui_select");
@@ -113,11 +116,10 @@ public class LevelSelectionTests
         store.SetInt(StoreKeys.PlayerLevelForCampaign(1), 10);
         var host = Selection(store);
         var v = host.FindComponent<EpisodeSelectionManager>().missionAvailableBonuses[9];
-        int gold = host.Get<ButtonStateManager>("Level_10").levelGoldTime;
         host.StepSeconds(1.3f).Tap("__button_10").Tap("StartButton").StepSeconds(0.6f);
         Assert.Equal("campaign_One_level_10-gx", host.Store.GetString(StoreKeys.LevelToLoad));
         Assert.Equal("Final Offensive", host.Store.GetString(StoreKeys.LevelToLoadName));
-        Assert.Equal(gold, host.Store.GetInt(StoreKeys.TmpLevelGoldTime));
+        Assert.Equal(GoldTimeOf(10), host.Store.GetInt(StoreKeys.TmpLevelGoldTime));
         Assert.Equal(host.World.Content.HasScene(EpisodeSelectionManager.LoaderScene) ? EpisodeSelectionManager.LoaderScene : "levelSelection-gx", host.ActiveScene);
         Assert.Equal((int)v.Y, host.Store.GetInt(StoreKeys.LevelToLoadBonus1));
     }

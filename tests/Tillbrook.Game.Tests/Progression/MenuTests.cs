@@ -134,6 +134,14 @@ public class MenuTests
     }
 
     [Fact]
+    public void Escape_on_the_splash_goes_back_to_the_launcher()
+    {
+        var host = new TestHost().LoadScene("Splash").StepSeconds(2f);
+        host.TapKey(Key.Escape).StepSeconds(3f);
+        Assert.Equal("Launcher", host.ActiveScene);
+    }
+
+    [Fact]
     public void The_start_up_scene_opens_the_menu_after_a_tenth_of_a_second()
     {
         var host = new TestHost().LoadScene("StartUp").Step();

@@ -211,6 +211,16 @@ public class ResultPanelTests
         Assert.Equal("levelSelection-gx", host.ActiveScene);
     }
 
+    [Fact]
+    public void Escape_on_the_result_goes_back_to_the_level_selection()
+    {
+        var host = Finished("skirmish-01-gx", false, 100);
+        host.TapKey(Key.Escape).StepSeconds(0.5f);
+        Assert.False(host.FindComponent<winPlane>().loadTapFlag); // not before the result is up
+        host.StepSeconds(0.8f).TapKey(Key.Escape).StepSeconds(1.6f);
+        Assert.Equal("levelSelection-gx", host.ActiveScene);
+    }
+
     [Theory]
     [InlineData("skirmish-03-gx", 3)]
     [InlineData("campaign_One_level_07-gx", 7)]

@@ -1,4 +1,6 @@
+using Tillbrook.Game.Battle;
 using Tillbrook.Game.Farm;
+using Tillbrook.Game.Progression;
 using Tillbrook.Game.Services;
 using Tillbrook.Host;
 using Tillbrook.Host.Testing;
@@ -52,5 +54,26 @@ public sealed class ShareTests
         Assert.True(host.Logged("File exist : False"));
         Assert.Equal(new[] { "I'm enjoying Tillbrook !!" }, host.Clipboard.Texts);
         Assert.Empty(host.Files.Shown);
+    }
+
+    [Fact]
+    public void The_battle_result_panel_shares_too()
+    {
+        var host = new TestHost(seed: 3).LoadScene("skirmish-01-gx").Step();
+        gameManager.GameIsFinished = true;
+        gameManager.winOrLose = "WIN";
+        gameManager.gameFinishTime = 80;
+        winPlane.isActiveToSlideIn = true;
+        host.StepSeconds(1.5f);
+        Assert.True(host.Find("ShareButton").ActiveInHierarchy);
+        try
+        {
+            host.Tap("ShareButton").StepSeconds(1.6f);
+            Assert.Contains(host.PlayedSounds, s => s.Clip == "farmmeta_shutter");
+            Assert.True(host.Logged("Save Completed!!"));
+            Assert.True(host.Logged("File exist : True"));
+            Assert.Single(host.Clipboard.Texts);
+        }
+        finally { if (Directory.Exists(host.World.Services.DataFolder)) Directory.Delete(host.World.Services.DataFolder, true); }
     }
 }

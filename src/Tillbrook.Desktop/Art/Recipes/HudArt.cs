@@ -4,7 +4,7 @@ namespace Tillbrook.Desktop.Art.Recipes;
 
 /// <summary>
 /// Pictures of the battle's head-up display: the round pause and sound buttons, the speed slider's parts, the
-/// drifting cloud, the first-battle hint's tap icon and the selection marks on the map.
+/// drifting cloud, the first-battle hint's tapping finger and the selection marks on the map.
 /// </summary>
 public static class HudArt
 {
@@ -19,7 +19,7 @@ public static class HudArt
         book.Add("hud_slider_knob", SliderKnob);
         book.Add("hud_slider_tick", SliderTick);
         book.Add("hud_cloud", CloudPicture);
-        book.Add("hud_tap_icon", TapIcon);
+        book.Add("hud_tap_sheet", TapSheet, tilesX: 4);
         book.Add("hud_select_ring", SelectRing);
         book.Add("hud_reach_marker", ReachMarker);
     }
@@ -98,17 +98,36 @@ public static class HudArt
         ArtKit.Cloud(c, w / 2, h * 0.55f, w * 0.86f, args.Int("seed", 5), args.Float("opacity", 0.9f));
     }
 
-    /// <summary>A finger tapping a round target: the hint's icon.</summary>
-    private static void TapIcon(Canvas c, RecipeArgs args)
+    /// <summary>Four frames of a finger tapping a round target (raised, touching, ripple, lifting), left to right.</summary>
+    private static void TapSheet(Canvas c, RecipeArgs args)
     {
-        var target = Shape.Arc(42, 40, 22, 0, 360, 5).Union(Shape.Circle(42, 40, 8));
-        var finger = Shape.RoundedRect(48, 36, 16, 42, 8).Union(Shape.RoundedRect(44, 58, 36, 30, 12)).Rounded(2);
+        var fw = c.Width / 4f;
+        for (var i = 0; i < 4; i++)
+        {
+            TapFrame(c, new RectF(i * fw, 0, fw, c.Height), i);
+        }
+    }
+
+    /// <summary>One frame of the tap: 0 raised, 1 touching, 2 touching with a ripple, 3 lifting with a wide ripple.</summary>
+    private static void TapFrame(Canvas c, RectF? area, int frame)
+    {
+        var lift = frame switch { 0 => -9f, 3 => -5f, _ => 0f };
+        var pressed = frame is 1 or 2;
+        var target = Shape.Arc(42, 40, 20, 0, 360, 5).Union(Shape.Circle(42, 40, pressed ? 9 : 7));
+        var finger = Shape.RoundedRect(48, 36, 16, 42, 8).Union(Shape.RoundedRect(44, 58, 36, 30, 12)).Rounded(2).Moved(0, lift);
         c.Save();
-        c.FitDesign(100, 100);
+        c.FitDesign(100, 100, area);
         c.OutlineWidth = Math.Max(2f, c.PixelsPerUnit * 1.2f);
-        c.FillOutlined(target, Palette.Player.Lighter(0.35f), Palette.Player.Darker(0.4f));
-        c.Shadow(finger.Moved(1.5f, 3), 3, new Colour(0.02f, 0.04f, 0.1f, 0.45f));
-        c.FillOutlined(finger, Paint.Vertical(36, 88, Colour.FromHex("#FFE2C8"), Colour.FromHex("#F0BE96")), Colour.FromHex("#9C6B4A"));
+        if (frame >= 2)
+        {
+            var r = frame == 2 ? 27f : 33f;
+            c.Fill(Shape.Arc(42, 40, r, 0, 360, 3), Palette.SkyBlue.WithAlpha(frame == 2 ? 0.9f : 0.5f));
+        }
+
+        var fill = pressed ? Palette.Player.Lighter(0.15f) : Palette.Player.Lighter(0.35f);
+        c.FillOutlined(target, fill, Palette.Player.Darker(0.4f));
+        c.Shadow(finger.Moved(1.5f, 3 - (lift * 0.3f)), 3, new Colour(0.02f, 0.04f, 0.1f, 0.45f));
+        c.FillOutlined(finger, Paint.Vertical(36 + lift, 88 + lift, Colour.FromHex("#FFE2C8"), Colour.FromHex("#F0BE96")), Colour.FromHex("#9C6B4A"));
         c.Restore();
     }
 

@@ -6,25 +6,29 @@ using Tillbrook.Host;
 namespace Tillbrook.Desktop.Platform;
 
 /// <summary>
-/// The pictures a scene can show: those of its renderers, and those its scripts can bring in later through their
-/// material, texture and template fields (a template's own objects and references included), so that entering a
-/// scene makes exactly its pictures, whatever the content adds.
+/// The pictures and sounds a scene can use: those of its renderers and sound sources, and those its scripts can
+/// bring in later through their material, texture, sound and template fields (a template's own objects and
+/// references included), so that entering a scene makes exactly what it uses, whatever the content adds.
 /// </summary>
-public static class SceneTextures
+public sealed class SceneAssets
 {
     static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsOf = new();
 
-    /// <summary>Every picture the world's current objects show or may show.</summary>
-    public static HashSet<Texture> Of(World world)
+    public HashSet<Texture> Textures { get; } = new();
+    public HashSet<SoundClip> Sounds { get; } = new();
+
+    /// <summary>Everything the world's current objects show or play, or may.</summary>
+    public static SceneAssets Of(World world)
     {
         var walk = new Walk();
         foreach (var o in world.Index.Objects) walk.Object(o);
-        return walk.Textures;
+        return walk.Found;
     }
 
     sealed class Walk
     {
-        public readonly HashSet<Texture> Textures = new();
+        public readonly SceneAssets Found = new();
+        HashSet<Texture> Textures => Found.Textures;
         readonly HashSet<object> _seen = new(ReferenceEqualityComparer.Instance);
 
         public void Object(SceneObject o)
@@ -40,6 +44,7 @@ public static class SceneTextures
             {
                 case null: return;
                 case Texture t: Textures.Add(t); return;
+                case SoundClip c: Found.Sounds.Add(c); return;
                 case Material m: if (m.MainTexture != null) Textures.Add(m.MainTexture); return;
                 case Template t: Object(t.Model); return;
                 case SceneObject o: Object(o); return;
