@@ -103,8 +103,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
     {
         if (t == null) return _white;
         if (_textures.TryGetValue(t, out var tex)) return tex;
-        var pic = _baker.Take(t);
-        fixed (byte* p = pic.Data)
+        using (var pic = _baker.Take(t))
+        fixed (byte* p = pic.Bytes)
         {
             var img = new Image { Data = p, Width = pic.Width, Height = pic.Height, Mipmaps = pic.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(img);
