@@ -114,15 +114,15 @@ public static class DesktopApp
         {
             // The content, the progress store and the first scene are read, and the first scene's pictures and the
             // type face are made, on worker threads while the window opens on this one.
-            var font = FontFace.PrepareAsync();
+            var font = FontFace.PrepareAsync(Path.Combine(_dataDir, "cache", "pictures"));
             var loading = Task.Run(Load);
             Mark("opening the window");
 
             // The window library's own lines only with --verbose: the program reports what matters (one line for no sound device) itself.
             Raylib.SetTraceLogLevel(_cl.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
             Raylib.SetConfigFlags(GraphicsInfo.WindowFlags());
-            if (!GraphicsInfo.DisplayFailed) Raylib.InitWindow(1280, 720, "Tillbrook");
-            if (GraphicsInfo.DisplayFailed || !Raylib.IsWindowReady())
+            Raylib.InitWindow(1280, 720, "Tillbrook");
+            if (!Raylib.IsWindowReady())
             {
                 // Drawing into a window that did not open crashes the window library: stop here instead.
                 Console.Error.WriteLine("tillbrook: could not open a window on the display (is DISPLAY right?)");

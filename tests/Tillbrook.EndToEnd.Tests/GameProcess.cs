@@ -93,6 +93,18 @@ public sealed class GameProcess : IDisposable
         Run("xdotool", $"mousemove --window {WindowId} {x} {y} mousedown 1 sleep 0.05 mouseup 1");
     }
 
+    /// <summary>Presses the button at one window point, moves to another in a few steps while holding it, and lets go.</summary>
+    public void Drag(Vector2 from, Vector2 to)
+    {
+        static string I(float v) => ((int)v).ToString(CultureInfo.InvariantCulture);
+        var steps = string.Join(" ", Enumerable.Range(1, 4).Select(i =>
+        {
+            var p = Vector2.Lerp(from, to, i / 4f);
+            return $"mousemove --window {WindowId} {I(p.X)} {I(p.Y)} sleep 0.08";
+        }));
+        Run("xdotool", $"windowfocus --sync {WindowId} mousemove --window {WindowId} {I(from.X)} {I(from.Y)} sleep 0.1 mousedown 1 sleep 0.1 {steps} mouseup 1");
+    }
+
     /// <summary>A click whose press and release arrive together, as a touchpad tap sends them.</summary>
     public void QuickClick(Vector2 topLeftPoint)
     {

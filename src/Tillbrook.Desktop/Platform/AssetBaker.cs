@@ -273,7 +273,7 @@ public sealed class AssetBaker
         try
         {
             foreach (var f in Directory.GetFiles(_cacheDir))
-                if (!current.Contains(f) && !f.EndsWith(".tmp", StringComparison.Ordinal))
+                if (!current.Contains(f) && f.EndsWith(".mips", StringComparison.Ordinal))
                     try { File.Delete(f); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }

@@ -58,8 +58,14 @@ public static class FontFace
         public string Path = "";
     }
 
-    /// <summary>Rasterises the face on a worker thread (no window needed), so start-up does not wait for it.</summary>
-    public static Task<Prepared?> PrepareAsync() => Task.Run(Prepare);
+    /// <summary>
+    /// Rasterises the face on a worker thread (no window needed), so start-up does not wait for it, or reads what an
+    /// earlier start rasterised from <paramref name="cacheDir"/>.
+    /// </summary>
+    public static Task<Prepared?> PrepareAsync(string? cacheDir = null) => Task.Run(() => Prepare(cacheDir));
+
+    /// <summary>Raise when a change here changes the atlases, so that kept ones are made again.</summary>
+    const int AtlasVersion = 1;
 
     /// <summary>
     /// Margin around each glyph in the atlas: room for the outline (<see cref="OutlineWidth"/>) and for the mip levels
@@ -75,10 +81,32 @@ public static class FontFace
 
     static float OutlineWidth => BaseSize * OutlineShare;
 
-    static unsafe Prepared? Prepare()
+    static Prepared? Prepare(string? cacheDir)
     {
         var path = Find();
         if (path == null) return null;
+        string? cached = null;
+        if (cacheDir != null)
+        {
+            var info = new FileInfo(path);
+            var key = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{path}|{info.Length}|{info.LastWriteTimeUtc.Ticks}|{BaseSize}|{Padding}|{OutlineShare}|{AtlasVersion}");
+            cached = System.IO.Path.Combine(cacheDir, $"font-{(uint)StableHash(key):x8}{(uint)StableHash(key + "#"):x8}.atlas");
+            if (FontCache.TryRead(cached, path) is { } hit) return hit;
+        }
+        var made = Rasterise(path);
+        if (made != null && cached != null) FontCache.TryWrite(cached, made);
+        return made;
+    }
+
+    static int StableHash(string s)
+    {
+        uint h = 2166136261;
+        foreach (var c in s) h = (h ^ c) * 16777619;
+        return (int)h;
+    }
+
+    static unsafe Prepared? Rasterise(string path)
+    {
         var bytes = File.ReadAllBytes(path);
         var cps = Codepoints();
         GlyphInfo* glyphs;

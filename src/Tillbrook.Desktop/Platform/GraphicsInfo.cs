@@ -23,16 +23,12 @@ public static partial class GraphicsInfo
         return ExpectSoftware() ? flags : flags | ConfigFlags.Msaa4xHint;
     }
 
-    /// <summary>Set by <see cref="WindowFlags"/>: the X display named by DISPLAY could not be opened (the window would not open).</summary>
-    public static bool DisplayFailed { get; private set; }
-
     static bool ExpectSoftware()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return false;
         try
         {
             var display = XOpenDisplay(null);
-            DisplayFailed = display == IntPtr.Zero && Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is not { Length: > 0 };
             if (display == IntPtr.Zero) return false;
             if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is { Length: > 0 } s && s != "0") { XCloseDisplay(display); return true; }
             try { return !HasExtension(display, "DRI3") && !HasExtension(display, "DRI2"); }

@@ -23,10 +23,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
     readonly Font _font;
     readonly Texture2D _outline;
     readonly Dictionary<char, int> _glyphIndex = new();
-    readonly Mesh _cube, _cylinder, _sphere;
+    // The 3D shapes and their lit shader are made the first time a shape is drawn: most scenes draw none.
+    Mesh _cube, _cylinder, _sphere;
     Raylib_cs.Material _meshMaterial;
-    readonly Shader _lit;
-    readonly int _locColor, _locUv;
+    Shader _lit;
+    int _locColor, _locUv;
+    bool _meshesReady;
     static readonly Comparison<Item> ByOrder = (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Depth.CompareTo(a.Depth);
 
     public RaylibRenderer(AssetBaker baker, Task<FontFace.Prepared?> font, Log log)
@@ -37,14 +39,6 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Raylib.UnloadImage(img);
         _font = FontFace.Load(font, log, out _outline);
         for (int i = 0; i < _font.GlyphCount; i++) _glyphIndex.TryAdd((char)_font.Glyphs[i].Value, i);
-        _cube = Raylib.GenMeshCube(1, 1, 1);
-        _cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 32);
-        _sphere = Raylib.GenMeshSphere(0.5f, 16, 32);
-        _lit = Raylib.LoadShaderFromMemory(LitVertex, LitFragment);
-        _locColor = Raylib.GetShaderLocation(_lit, "tint");
-        _locUv = Raylib.GetShaderLocation(_lit, "uvTransform");
-        _meshMaterial = Raylib.LoadMaterialDefault();
-        _meshMaterial.Shader = _lit;
         var gpu = GraphicsInfo.Check(out var software);
         log.Info($"graphics: {gpu}, {GraphicsInfo.Samples()} samples per pixel{(software ? " (software renderer: no multisampling)" : "")}");
     }
@@ -162,8 +156,22 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.SetTexture(0);
     }
 
+    void MakeMeshes()
+    {
+        _cube = Raylib.GenMeshCube(1, 1, 1);
+        _cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 32);
+        _sphere = Raylib.GenMeshSphere(0.5f, 16, 32);
+        _lit = Raylib.LoadShaderFromMemory(LitVertex, LitFragment);
+        _locColor = Raylib.GetShaderLocation(_lit, "tint");
+        _locUv = Raylib.GetShaderLocation(_lit, "uvTransform");
+        _meshMaterial = Raylib.LoadMaterialDefault();
+        _meshMaterial.Shader = _lit;
+        _meshesReady = true;
+    }
+
     void DrawMesh(Renderer r)
     {
+        if (!_meshesReady) MakeMeshes();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         var m = r.SharedMaterial!;
