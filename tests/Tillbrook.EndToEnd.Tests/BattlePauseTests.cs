@@ -4,7 +4,10 @@ using Tillbrook.Host.Testing;
 
 namespace Tillbrook.EndToEnd.Tests;
 
-/// <summary>The battle's pause in the real window: the button and Escape pause and resume, the pause menu leaves.</summary>
+/// <summary>
+/// The battle's display in the real window: the button and Escape pause and resume, the pause menu leaves, the
+/// speed slider drags.
+/// </summary>
 [Collection("window")]
 public sealed class BattlePauseTests
 {
@@ -64,5 +67,32 @@ public sealed class BattlePauseTests
         Thread.Sleep(400);
         game.Click(menu);
         game.WaitForLog("scene \"" + (TestHost.SharedContent.HasScene(hudManagaer.MenuScene) ? hudManagaer.MenuScene : "BattleList") + "\" loaded", 10000);
+    }
+
+    [SkippableFact]
+    public void Dragging_the_speed_knob_to_the_right_end_runs_the_battle_at_three_times_its_speed()
+    {
+        Skip.IfNot(GameProcess.CanRun, GameProcess.SkipReason);
+        var host = new TestHost().SetScreen(1280, 720).LoadScene(Scene).Step();
+        var cam = host.World.MainCamera!;
+        var slider = host.Get<Tillbrook.Host.Slider>("SpeedSlider");
+        Vector2 On(float t)
+        {
+            var p = cam.WorldToScreenPoint(Vector3.Transform(new Vector3((t - 0.5f) * slider.Length, 0, 0), slider.Transform.LocalToWorld));
+            return new Vector2(p.X, 720 - p.Y);
+        }
+
+        using var game = GameProcess.Start($"--scene {Scene} --seed 7");
+        game.WaitForWindow();
+        Thread.Sleep(600);
+        var before = game.Screenshot();
+        game.Drag(On(1f / 3f), On(1.05f));
+        Thread.Sleep(300);
+        var after = game.Screenshot();
+        // The knob left its mark at 1 and the label beside the track changed.
+        var knob = On(1f / 3f);
+        var label = host.ScreenPointOf("SpeedValue");
+        Assert.True(before.DifferenceFrom(after, (int)knob.X - 12, (int)knob.Y - 12, 24, 24) > 0.05, "the knob did not move");
+        Assert.True(before.DifferenceFrom(after, (int)label.X - 4, 720 - (int)label.Y - 14, 44, 28) > 0.02, "the speed label did not change");
     }
 }

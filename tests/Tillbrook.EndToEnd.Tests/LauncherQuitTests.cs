@@ -12,17 +12,19 @@ public sealed class LauncherQuitTests
         Skip.IfNot(GameProcess.CanRun, GameProcess.SkipReason);
         using var game = GameProcess.Start("--scene Launcher");
         game.WaitForWindow();
-        Thread.Sleep(1500); // a key pressed while the new window is still being mapped can be lost
-        game.PressKey("Escape");
+        // A key pressed while the new window is still being mapped can be lost, and on a busy machine a press and
+        // release that fall between two frames are not seen: each key is held for a few frames.
+        Thread.Sleep(1500);
+        game.HoldKey("Escape", 0.15);
         game.WaitForLog("launcher: asking to quit");
-        game.PressKey("Escape");
+        game.HoldKey("Escape", 0.15);
         game.WaitForLog("launcher: stay");
         Thread.Sleep(500);
         Assert.False(game.HasExited, "a second Escape closed the window");
 
-        game.PressKey("Escape");
+        game.HoldKey("Escape", 0.15);
         Thread.Sleep(300);
-        if (how == "key") game.PressKey(yes);
+        if (how == "key") game.HoldKey(yes, 0.15);
         else game.Click(GameProcess.ScreenPointOf("Launcher", yes));
         Assert.True(game.WaitForExit(15000), "the program did not quit after the yes");
         Assert.Equal(0, game.ExitCode);

@@ -1,11 +1,9 @@
 using System.Globalization;
 using Tillbrook.Game.Battle;
+using Tillbrook.Game.Progression;
 using Tillbrook.Host.Testing;
 
 namespace Tillbrook.Balance;
-
-/// <summary>The outcome of one battle: won, and when it ended (or the time limit when it did not).</summary>
-public readonly record struct BattleResult(bool Finished, bool Won, float Seconds);
 
 /// <summary>Plays one battle headless on a seed, with the scripted player or with nobody on the player's side.</summary>
 public static class BattleRun
@@ -14,7 +12,9 @@ public static class BattleRun
     public static BattleResult Play(string scene, int seed, bool scripted, float limitSeconds, int[]? bonuses = null, TextWriter? trace = null)
     {
         var host = new TestHost(seed);
-        for (int slot = 0; slot < 3; slot++) host.Store.SetInt("levelToLoadBonus_" + slot, bonuses is { } b && slot < b.Length ? b[slot] : 0);
+        // As the level selection and the briefing hand a level over: its scene's name and its loadout.
+        host.Store.SetString(StoreKeys.LevelToLoad, scene);
+        for (int slot = 0; slot < 3; slot++) host.Store.SetInt(StoreKeys.LevelToLoadBonus(slot), bonuses is { } b && slot < b.Length ? b[slot] : 0);
         host.LoadScene(scene);
         var player = scripted ? new ScriptedPlayer(host) : null;
         host.Step();

@@ -2,12 +2,6 @@ using System.Globalization;
 
 namespace Tillbrook.MapMaker;
 
-/// <summary>One base of a map: node id, side, type, place on the map and its growth.</summary>
-public sealed record BaseDef(int Id, string Side, string Type, float X, float Z, int Capacity, int Population, float Speed, int Fortification);
-
-/// <summary>The enemy commander's settings; no waves when <see cref="Waves"/> is empty.</summary>
-public sealed record EnemyDef(float CheckPeriod = 5, float Wild = 0.1f, int WaveStart = 60, int WaveCooldown = 20, int[]? Waves = null);
-
 /// <summary>
 /// A battle map: its bases, its roads (two-way "1-2" or one-way "1&gt;2"), the commanders and the look of its ground.
 /// </summary>

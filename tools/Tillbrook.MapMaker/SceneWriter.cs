@@ -186,5 +186,14 @@ public static class SceneWriter
             }
         }
         if (!map.Bases.Any(b => b.Side == "captured")) throw new InvalidDataException($"{map.Scene}: no player base");
+
+        // The HUD keeps the power-up buttons and their titles in a column on the left (x below -7.3, z from -2.1 to
+        // 1.9) and the clock and the hint bar at the top and bottom centre: bases keep clear of them.
+        foreach (var b in map.Bases)
+        {
+            if (b.X < -6.6f && b.Z > -2.75f && b.Z < 2.55f) throw new InvalidDataException($"{map.Scene}: base {b.Id} lies under the power-up buttons");
+            if (MathF.Abs(b.X) < 1.6f && b.Z > 3.45f) throw new InvalidDataException($"{map.Scene}: base {b.Id} lies under the clock");
+            if (MathF.Abs(b.X) < 5f && b.Z < -3.65f) throw new InvalidDataException($"{map.Scene}: base {b.Id} lies over the hint bar");
+        }
     }
 }

@@ -27,6 +27,7 @@ public sealed class HouseAds : IAdNetwork, IVideoAds, IServiceScreen
     double _loadAt = double.NegativeInfinity;
     double _lastShown = double.NegativeInfinity;
     double _now, _shownAt, _videoReadyAt;
+    bool _pendingOpen;
     Showing _showing;
     Action<ShowResult>? _onResult;
 
@@ -100,8 +101,6 @@ public sealed class HouseAds : IAdNetwork, IVideoAds, IServiceScreen
         _pendingOpen = true;
     }
 
-    bool _pendingOpen;
-
     /// <summary>Runs after input is read: loads, events, the card on screen and its buttons. A card takes all input.</summary>
     public void Update(World world)
     {
@@ -116,8 +115,14 @@ public sealed class HouseAds : IAdNetwork, IVideoAds, IServiceScreen
         if (_pendingOpen)
         {
             _pendingOpen = false;
+            world.Log.Info(_showing == Showing.Video ? "house ads: the video card is up" : "house ads: the interstitial card is up");
             if (!_overlay.Show(world, _showing == Showing.Video ? VideoTemplate : InterstitialTemplate))
-                world.Log.Warning("the ad card is missing from the content; the ad counts as shown");
+            {
+                // Without its card an ad cannot be seen or closed: it fails at once rather than hold the input.
+                world.Log.Warning("the ad card is missing from the content");
+                if (_showing == Showing.Video) EndVideo(world, ShowResult.Failed);
+                else { Close(world); _events.Add((AdEvents.Closed, "house interstitial")); }
+            }
         }
         if (IsShowing) RunCard(world);
         Deliver();

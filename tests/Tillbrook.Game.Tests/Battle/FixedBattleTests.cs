@@ -15,7 +15,7 @@ public class FixedBattleTests
     [InlineData("campaign_One_level_06-gx", new[] { 9, 0, 2 })]
     public void A_battle_takes_the_stored_loadout_only_when_it_is_a_campaign_level(string scene, int[] buttons)
     {
-        // A loadout left in the store by the last campaign level.
+        // A loadout left in the store by the last campaign level the briefing started.
         var host = new TestHost();
         host.Store.SetString(StoreKeys.LevelToLoad, "campaign_One_level_06-gx");
         host.Store.SetInt(StoreKeys.LevelToLoadBonus(0), 9);

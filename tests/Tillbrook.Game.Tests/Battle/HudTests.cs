@@ -83,6 +83,21 @@ public class HudTests
     }
 
     [Fact]
+    public void The_round_buttons_grow_under_the_mouse()
+    {
+        var host = Battle();
+        var button = host.Find("pauseBtn").Transform;
+        var rest = button.LocalScale;
+        host.World.Input.MoveMouse(host.ScreenPointOf("pauseBtn"));
+        host.Step();
+        Assert.Equal(rest.X * 1.12f, button.LocalScale.X, 4);
+        host.World.Input.MoveMouse(new Vector2(640, 360));
+        host.Step();
+        Assert.Equal(rest, button.LocalScale);
+        Assert.Equal(hudManagaer.Page.PLAY, Hud(host).currentPage);
+    }
+
+    [Fact]
     public void While_paused_the_backdrop_takes_the_taps_meant_for_the_map()
     {
         var host = Battle();

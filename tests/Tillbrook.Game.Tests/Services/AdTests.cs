@@ -142,4 +142,21 @@ public sealed class AdTests
         Assert.False(host.Find("BtnVideoAd").GetComponentInChildren<Renderer>()!.Enabled);
         Assert.False(host.Find("BtnVideoAd").GetComponentInChildren<TextLabel>()!.Enabled);
     }
+
+    [Fact]
+    public void The_farm_pause_asks_for_an_interstitial_which_shows_once_three_minutes_have_passed()
+    {
+        var host = Title().StepSeconds(2f).TapKey(Key.Escape);
+        host.LoadScene("GameLevel-01").StepSeconds(0.2f);
+        Assert.True(host.Logged("Request for Full AD."));
+        Assert.False(CardUp(host, HouseAds.InterstitialTemplate)); // the start-up card was shown less than three minutes ago
+        host.Tap("StartBtn");
+        host.StepSeconds(HouseAds.InterstitialInterval);
+        host.TapKey(Key.P).Step();
+        Assert.True(CardUp(host, HouseAds.InterstitialTemplate));
+        // The level stays paused behind the card, and the card's Escape does not reach the pause.
+        host.StepSeconds(1.1f).TapKey(Key.Escape).Step();
+        Assert.False(CardUp(host, HouseAds.InterstitialTemplate));
+        Assert.True(Tillbrook.Game.FarmMeta.PauseManager.isPaused);
+    }
 }

@@ -34,6 +34,7 @@ public static class FarmMetaArt
         book.Add("farmmeta_close", (c, _) => Icon(c, Close));
         book.Add("farmmeta_countdown", (c, _) => Icon(c, d => d.FillOutlined(Shape.Circle(50, 50, 44), Colour.FromHex("#1C2331").WithAlpha(0.85f), Colour.FromHex("#F4C13D"))));
         book.Add("farmmeta_pill", (c, _) => Pill(c));
+        book.Add("farmmeta_notice_bar", (c, _) => NoticeBar(c));
         book.Add("farmmeta_card", (c, _) => Card(c));
         book.Add("farmmeta_button_grey", (c, _) => ArtKit.Button(c, new RectF(0.5f, 0.5f, c.Width - 1, c.Height - 1), Colour.FromHex("#6B7280"), 0.45f));
         book.Add("farmmeta_ad_strategy", (c, _) => StrategyCard(c));
@@ -228,6 +229,13 @@ public static class FarmMetaArt
         c.StretchDesign(320, 90);
         c.FillOutlined(Shape.RoundedRect(3, 3, 314, 84, 40), Colour.FromHex("#1C2331").WithAlpha(0.82f), Colour.FromHex("#0B0F18"));
         c.Fill(Shape.RoundedRect(16, 8, 288, 28, 14), Colour.White.WithAlpha(0.12f));
+    }
+
+    private static void NoticeBar(Canvas c)
+    {
+        c.StretchDesign(1024, 64);
+        c.FillOutlined(Shape.RoundedRect(2, 2, 1020, 60, 28), Colour.FromHex("#1C2331").WithAlpha(0.9f), Colour.FromHex("#F4C13D"));
+        c.Fill(Shape.RoundedRect(20, 6, 984, 20, 10), Colour.White.WithAlpha(0.1f));
     }
 
     private static void Card(Canvas c)

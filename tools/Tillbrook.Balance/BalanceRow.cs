@@ -1,0 +1,29 @@
+using System.Globalization;
+
+namespace Tillbrook.Balance;
+
+/// <summary>One battle's figures over all seeds.</summary>
+public sealed record BalanceRow(Level Level, List<BattleResult> Scripted, List<BattleResult> Passive)
+{
+    public int Wins => Scripted.Count(r => r.Won);
+    public float WinRate => Scripted.Count == 0 ? 0 : Wins / (float)Scripted.Count;
+    public float? MedianWin => Median(Scripted.Where(r => r.Won).Select(r => r.Seconds));
+    public float? BestWin => Scripted.Where(r => r.Won).Select(r => (float?)r.Seconds).Min();
+
+    /// <summary>Passive player's defeats within six minutes.</summary>
+    public int PassiveQuickLosses => Passive.Count(r => r.Finished && !r.Won && r.Seconds <= 360);
+    public float? PassiveMedian => Median(Passive.Select(r => r.Finished && !r.Won ? r.Seconds : float.PositiveInfinity));
+
+    /// <summary>A gold time one and a half times the median win, to the next 5 s: within reach, yet a challenge.</summary>
+    public int? SuggestedGold => MedianWin is { } m ? (int)(MathF.Ceiling(m * 1.5f / 5f) * 5) : null;
+
+    public string Summary() => string.Create(CultureInfo.InvariantCulture,
+        $"{Level.Scene}: wins {Wins}/{Scripted.Count}, median {Report.Time(MedianWin)}, best {Report.Time(BestWin)}, gold {Report.Time(Level.GoldTime)} (suggested {Report.Time(SuggestedGold)}); passive lost within 6:00 in {PassiveQuickLosses}/{Passive.Count}, median {Report.Time(PassiveMedian)}");
+
+    static float? Median(IEnumerable<float> values)
+    {
+        var v = values.OrderBy(x => x).ToList();
+        if (v.Count == 0) return null;
+        return v.Count % 2 == 1 ? v[v.Count / 2] : (v[(v.Count / 2) - 1] + v[v.Count / 2]) / 2;
+    }
+}
