@@ -19,6 +19,8 @@ dotnet publish fuzz/Tillbrook.Fuzz -c Release -o "$bin" --nologo -v quiet
 mkdir -p "$work/seeds/scene" "$work/seeds/store"
 cp content/scenes/*.json "$work/seeds/scene/"
 dotnet "$bin/Tillbrook.Fuzz.dll" seed-store "$work/seeds/store"
+# The scene harness gets a dictionary of the format's keys and names, taken from the real files.
+dotnet "$bin/Tillbrook.Fuzz.dll" scene-dict content "$work/scene.dict"
 # Only the host library is instrumented: it holds both readers. (Instrumented code runs only under afl-fuzz or
 # inside the harness loop, so the seeds are written first.)
 dotnet tool run sharpfuzz "$bin/Tillbrook.Host.dll"
@@ -32,7 +34,9 @@ export AFL_SKIP_BIN_CHECK=1 AFL_SKIP_CPUFREQ=1 AFL_I_DONT_CARE_ABOUT_MISSING_CRA
 pids=()
 for t in "${targets[@]}"; do
   mkdir -p "$work/findings"
-  afl-fuzz -i "$work/seeds/$t" -o "$work/findings/$t" -V "$seconds" -t 10000 -m none \
+  dict=()
+  if [ "$t" = scene ]; then dict=(-x "$work/scene.dict"); fi
+  afl-fuzz -i "$work/seeds/$t" -o "$work/findings/$t" -V "$seconds" -t 10000 -m none "${dict[@]}" \
     -- dotnet "$bin/Tillbrook.Fuzz.dll" "$t" "$PWD/content" > "$work/$t.log" 2>&1 &
   pids+=($!)
 done

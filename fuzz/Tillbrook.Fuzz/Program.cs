@@ -17,7 +17,10 @@ switch (args.Length > 0 ? args[0] : "")
     case "seed-store" when args.Length == 2:
         StoreHarness.WriteSeeds(args[1]);
         return 0;
+    case "scene-dict" when args.Length == 3:
+        SceneDictionary.Write(args[1], args[2]);
+        return 0;
     default:
-        Console.Error.WriteLine("usage: Tillbrook.Fuzz scene [CONTENT-DIR] < input, Tillbrook.Fuzz store < input, or Tillbrook.Fuzz seed-store DIR");
+        Console.Error.WriteLine("usage: Tillbrook.Fuzz scene [CONTENT-DIR] < input, Tillbrook.Fuzz store < input, Tillbrook.Fuzz seed-store DIR, or Tillbrook.Fuzz scene-dict CONTENT-DIR FILE");
         return 64;
 }

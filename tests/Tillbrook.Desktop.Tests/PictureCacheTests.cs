@@ -25,7 +25,8 @@ public sealed class PictureCacheTests : IDisposable
     private static byte[] Painted(Texture t)
     {
         var pic = TextureRecipes.Make(t.Recipe, t.Width, t.Height, t.Args);
-        return MipChain.Build(pic.Width, pic.Height, pic.Rgba).Data;
+        using var chain = MipChain.Build(pic.Width, pic.Height, pic.Rgba);
+        return chain.Bytes.ToArray();
     }
 
     private static (AssetBaker Baker, MemoryLogSink Lines) Baker(string? cacheDir)
@@ -65,8 +66,8 @@ public sealed class PictureCacheTests : IDisposable
         var first = Panel("first", "#336699");
         var second = Panel("second", "#993366");
 
-        Assert.Equal(Painted(first), baker.Take(first).Data);
-        Assert.Equal(Painted(second), baker.Take(second).Data);
+        Assert.Equal(Painted(first), baker.Take(first).Bytes.ToArray());
+        Assert.Equal(Painted(second), baker.Take(second).Bytes.ToArray());
         Assert.DoesNotContain(lines.Lines, l => l.Level == LogLevel.Error);
         Assert.Single(lines.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("picture cache", StringComparison.Ordinal));
     }
@@ -76,7 +77,7 @@ public sealed class PictureCacheTests : IDisposable
     {
         var t = Panel();
         var (first, _) = Baker(_dir.FullName);
-        var made = first.Take(t).Data;
+        var made = first.Take(t).Bytes.ToArray();
         var path = first.CachePath(t)!;
         Assert.True(File.Exists(path));
 
@@ -88,15 +89,15 @@ public sealed class PictureCacheTests : IDisposable
             z.Write(marked);
         }
 
-        Assert.Equal(marked, Baker(_dir.FullName).Baker.Take(t).Data);
+        Assert.Equal(marked, Baker(_dir.FullName).Baker.Take(t).Bytes.ToArray());
 
         // A cut-off file is not a picture: it is painted again and written anew.
         var bytes = File.ReadAllBytes(path);
         File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]);
         var (again, lines) = Baker(_dir.FullName);
-        Assert.Equal(made, again.Take(t).Data);
+        Assert.Equal(made, again.Take(t).Bytes.ToArray());
         Assert.Empty(lines.Lines);
-        Assert.Equal(made, Baker(_dir.FullName).Baker.Take(t).Data);
+        Assert.Equal(made, Baker(_dir.FullName).Baker.Take(t).Bytes.ToArray());
     }
 
     [Fact]

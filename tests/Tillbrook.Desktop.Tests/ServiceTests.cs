@@ -43,6 +43,36 @@ public sealed class ServiceTests : IDisposable
         Assert.Equal(2, _lines.Lines.Count(l => l.Level == LogLevel.Warning));
     }
 
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("folder")]
+    [InlineData("huge")]
+    public async Task A_settings_name_that_is_no_small_regular_file_is_passed_over_with_a_warning(string kind)
+    {
+        if (kind == "pipe" && !OperatingSystem.IsLinux()) return;
+        var path = Path.Combine(_dir.FullName, SettingsFile.FileName);
+        switch (kind)
+        {
+            case "pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", new[] { path }))
+                    mkfifo.WaitForExit();
+                break;
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+            default:
+                File.WriteAllText(path, "ads = off\n" + new string('#', 100_000));
+                break;
+        }
+        var settings = new ServiceSettings();
+
+        var applying = Task.Run(() => SettingsFile.Apply(_dir.FullName, settings, _log));
+
+        await applying.WaitAsync(TimeSpan.FromSeconds(20)); // a pipe opened for reading would wait for a writer
+        Assert.True(settings.AdsEnabled);
+        Assert.Contains(_lines.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(path, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void An_address_reaches_the_opener_as_one_argument_whatever_it_holds()
     {

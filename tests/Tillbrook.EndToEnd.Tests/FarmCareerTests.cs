@@ -19,6 +19,25 @@ public sealed class FarmCareerTests
     static int Count(GameProcess game, string line) =>
         game.Output.Split('\n').Count(l => l.Contains(line, StringComparison.Ordinal));
 
+    /// <summary>
+    /// Clicks until the program logs <paramref name="line"/> once more: the farm's screens take taps only a second
+    /// after they open, and on a busy machine that second of game time can take longer on the wall clock.
+    /// </summary>
+    static void ClickUntil(GameProcess game, Vector2 at, string line, int tries = 6)
+    {
+        int before = Count(game, line);
+        for (int i = 0; i < tries; i++)
+        {
+            game.Click(at);
+            for (int t = 0; t < 30; t++)
+            {
+                if (Count(game, line) > before) return;
+                Thread.Sleep(100);
+            }
+        }
+        throw new TimeoutException($"no new \"{line}\" after {tries} clicks:\n{game.Output}");
+    }
+
     [SkippableFact]
     public void From_the_launcher_through_the_title_and_menu_to_the_map_and_into_a_level_and_back()
     {
@@ -31,27 +50,24 @@ public sealed class FarmCareerTests
         game.WaitForLog("scene \"Main Menu1\" loaded");
         game.WaitForLog("Unable to initialize Reel Ads. Platform not supported.");
         Thread.Sleep(300);
-        game.Click(At("Main Menu1", "BtnPlay"));
-        game.WaitForLog("scene \"Menu\" loaded");
-        Thread.Sleep(1300); // the menu takes taps after a second
-        game.Click(At("Menu", "BtnStart"));
-        game.WaitForLog("scene \"Map\" loaded");
+        ClickUntil(game, At("Main Menu1", "BtnPlay"), "scene \"Menu\" loaded");
+        Thread.Sleep(1000); // the menu takes taps after a second
+        ClickUntil(game, At("Menu", "BtnStart"), "scene \"Map\" loaded");
         Thread.Sleep(400);
         var map = game.Screenshot();
-        game.Click(At("Map", "Level-01"));
-        game.WaitForLog("loading level: GameLevel-01");
-        game.WaitForLog("scene \"GameLevel-01\" loaded");
+        ClickUntil(game, At("Map", "Level-01"), "scene \"GameLevel-01\" loaded");
+        Assert.Contains("loading level: GameLevel-01", game.Output);
         Thread.Sleep(500);
-        game.Click(At("GameLevel-01", "StartBtn"));
+        ClickUntil(game, At("GameLevel-01", "StartBtn"), "Unpause");
         Thread.Sleep(300);
         game.PressKey("p");
+        game.WaitForLog("Game is Paused...");
         Thread.Sleep(300);
         // The pause panel's menu button, 1.75 units below the middle of the 10-unit-high view.
-        game.Click(new Vector2(640, 360 + (1.75f * 72)));
-        game.WaitForLog("scene \"Menu\" loaded");
-        Thread.Sleep(1300);
-        game.Click(At("Menu", "BtnStart"));
-        Thread.Sleep(1500);
+        ClickUntil(game, new Vector2(640, 360 + (1.75f * 72)), "scene \"Menu\" loaded");
+        Thread.Sleep(1000);
+        ClickUntil(game, At("Menu", "BtnStart"), "scene \"Map\" loaded");
+        Thread.Sleep(800);
         var again = game.Screenshot();
         Assert.Equal(2, Count(game, "scene \"Map\" loaded"));
         // The energy label on the map went from 10/10 to 9/10: its corner of the picture changed.
@@ -69,10 +85,9 @@ public sealed class FarmCareerTests
         var ad = game.Screenshot();
         game.PressKey("Escape");
         game.WaitForLog("handler onAdmobEvent---onAdClosed");
-        game.Click(At("Main Menu1", "BtnPlay"));
-        game.WaitForLog("scene \"Menu\" loaded");
-        Thread.Sleep(1500);
-        game.Click(At("Menu", "BtnVideoAd"));
+        ClickUntil(game, At("Main Menu1", "BtnPlay"), "scene \"Menu\" loaded");
+        Thread.Sleep(1000);
+        ClickUntil(game, At("Menu", "BtnVideoAd"), "house ads: the video card is up", 4);
         Thread.Sleep(2500);
         var playing = game.Screenshot();
         Assert.True(ad.DifferenceFrom(playing, 200, 150, 880, 400) > 0.01, "the video card did not show");

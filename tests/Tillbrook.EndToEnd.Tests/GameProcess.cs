@@ -11,11 +11,17 @@ namespace Tillbrook.EndToEnd.Tests;
 /// </summary>
 public sealed class GameProcess : IDisposable
 {
-    readonly Process _process;
+    Process _process;
+    readonly ProcessStartInfo _start;
     readonly List<string> _output = new();
     static int _shots;
 
-    GameProcess(Process p, string dataDir) { _process = p; DataDir = dataDir; }
+    GameProcess(ProcessStartInfo start, string dataDir)
+    {
+        _start = start;
+        DataDir = dataDir;
+        _process = Launch();
+    }
 
     public string DataDir { get; }
     public string LogPath => Path.Combine(DataDir, "tillbrook.log");
@@ -48,14 +54,25 @@ public sealed class GameProcess : IDisposable
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
         };
         if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
-        var p = Process.Start(psi)!;
-        var g = new GameProcess(p, dataDir);
-        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (g._output) g._output.Add(e.Data); };
-        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (g._output) g._output.Add(e.Data); };
+        return new GameProcess(psi, dataDir);
+    }
+
+    Process Launch()
+    {
+        var p = Process.Start(_start)!;
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (_output) _output.Add(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (_output) _output.Add(e.Data); };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
-        return g;
+        return p;
     }
+
+    // On a busy machine the X server now and then refuses the window library's connection although it has just
+    // accepted the program's own display check; the window library then crashes inside its set-up. That says
+    // nothing about the program, so such a start is tried again (twice at most) before a test may fail.
+    bool StartFailedOnTheDisplay() =>
+        _process.HasExited && !Output.Contains("first frame drawn", StringComparison.Ordinal)
+        && Output.Contains("GLFW: Failed to initialize GLFW", StringComparison.Ordinal);
 
     public string Output { get { lock (_output) return string.Join('\n', _output); } }
 
@@ -81,7 +98,18 @@ public sealed class GameProcess : IDisposable
     /// <summary>Waits for the window and remembers its id.</summary>
     public void WaitForWindow()
     {
-        WaitForLog("first frame drawn");
+        for (int attempt = 0; ; attempt++)
+        {
+            try { WaitForLog("first frame drawn"); break; }
+            catch (InvalidOperationException) when (attempt < 2 && StartFailedOnTheDisplay())
+            {
+                _process.Dispose();
+                // The failed start's lines go, so that a test counting a line sees only the start that ran.
+                lock (_output) _output.Clear();
+                Thread.Sleep(500);
+                _process = Launch();
+            }
+        }
         WindowId = Run("xdotool", $"search --sync --onlyvisible --pid {_process.Id}").Split('\n', StringSplitOptions.RemoveEmptyEntries).Last().Trim();
     }
 
@@ -90,7 +118,8 @@ public sealed class GameProcess : IDisposable
     {
         var x = ((int)topLeftPoint.X).ToString(CultureInfo.InvariantCulture);
         var y = ((int)topLeftPoint.Y).ToString(CultureInfo.InvariantCulture);
-        Run("xdotool", $"mousemove --window {WindowId} {x} {y} mousedown 1 sleep 0.05 mouseup 1");
+        // The pointer rests a moment before the press, as a player's does, so a busy machine draws a frame in between.
+        Run("xdotool", $"mousemove --window {WindowId} {x} {y} sleep 0.1 mousedown 1 sleep 0.08 mouseup 1");
     }
 
     /// <summary>Presses the button at one window point, moves to another in a few steps while holding it, and lets go.</summary>

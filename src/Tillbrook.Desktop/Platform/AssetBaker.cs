@@ -129,7 +129,8 @@ public sealed class AssetBaker
         {
             if (!TextureRecipes.Has(t.Recipe)) return;
             var pic = TextureRecipes.Make(t.Recipe, t.Width, t.Height, t.Args);
-            WriteCache(path, MipChain.Build(pic.Width, pic.Height, pic.Rgba));
+            using var chain = MipChain.Build(pic.Width, pic.Height, pic.Rgba);
+            WriteCache(path, chain);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -239,11 +240,10 @@ public sealed class AssetBaker
         {
             if (!File.Exists(path)) return null;
             using var z = new ZLibStream(File.OpenRead(path), CompressionMode.Decompress);
-            int levels = MipChain.LevelCount(t.Width, t.Height);
-            var data = new byte[MipChain.ByteCount(t.Width, t.Height)];
-            z.ReadExactly(data);
-            if (z.ReadByte() != -1) return null;
-            return new MipChain(t.Width, t.Height, levels, data);
+            var chain = MipChain.Read(z, t.Width, t.Height);
+            if (z.ReadByte() == -1) return chain;
+            chain.Dispose();
+            return null;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException) { return null; }
     }
@@ -254,7 +254,7 @@ public sealed class AssetBaker
         try
         {
             Directory.CreateDirectory(_cacheDir!);
-            using (var z = new ZLibStream(new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None), CompressionLevel.Fastest)) z.Write(pic.Data);
+            using (var z = new ZLibStream(new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None), CompressionLevel.Fastest)) z.Write(pic.Bytes);
             File.Move(tmp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

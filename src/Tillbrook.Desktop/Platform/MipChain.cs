@@ -1,18 +1,39 @@
+using System.Runtime.InteropServices;
+
 namespace Tillbrook.Desktop.Platform;
 
 /// <summary>
 /// A picture with all its smaller levels, made on the processor so that the graphics driver does not have to
-/// (a software driver takes a tenth of a second for one large picture). Levels follow each other in <see cref="Data"/>,
-/// the full size first, each half the size of the one before, down to one pixel.
+/// (a software driver takes a tenth of a second for one large picture). Levels follow each other in
+/// <see cref="Bytes"/>, the full size first, each half the size of the one before, down to one pixel. The bytes live
+/// outside the managed heap and are given back by <see cref="Dispose"/> as soon as the graphics side has its copy,
+/// so that a scene's worth of pictures does not linger until the next full collection.
 /// </summary>
-public sealed class MipChain
+public sealed unsafe class MipChain : IDisposable
 {
-    public MipChain(int width, int height, int levels, byte[] data) { Width = width; Height = height; Levels = levels; Data = data; }
+    byte* _data;
+    readonly int _length;
+
+    MipChain(int width, int height)
+    {
+        Width = width;
+        Height = height;
+        Levels = LevelCount(width, height);
+        _length = checked((int)ByteCount(width, height));
+        _data = (byte*)NativeMemory.Alloc((nuint)_length);
+        GC.AddMemoryPressure(_length);
+    }
+
+    ~MipChain() => Free();
 
     public int Width { get; }
     public int Height { get; }
     public int Levels { get; }
-    public byte[] Data { get; }
+
+    /// <summary>All the levels' pixels (RGBA, straight alpha).</summary>
+    public ReadOnlySpan<byte> Bytes => _data == null ? throw new ObjectDisposedException(nameof(MipChain)) : new(_data, _length);
+
+    Span<byte> Writable => new(_data, _length);
 
     public static int LevelCount(int w, int h) => 1 + (int)Math.Floor(Math.Log2(Math.Max(w, h)));
 
@@ -24,12 +45,29 @@ public sealed class MipChain
         return total;
     }
 
+    /// <summary>Reads a chain of a width × height picture from a stream (all levels, as <see cref="Bytes"/> holds them).</summary>
+    public static MipChain Read(Stream from, int width, int height)
+    {
+        var chain = new MipChain(width, height);
+        try
+        {
+            from.ReadExactly(chain.Writable);
+            return chain;
+        }
+        catch
+        {
+            chain.Dispose();
+            throw;
+        }
+    }
+
     /// <summary>Builds the levels of an RGBA picture (straight alpha; colours are averaged weighted by alpha).</summary>
     public static MipChain Build(int width, int height, byte[] rgba)
     {
-        int levels = LevelCount(width, height);
-        var data = new byte[ByteCount(width, height)];
-        Buffer.BlockCopy(rgba, 0, data, 0, rgba.Length);
+        var chain = new MipChain(width, height);
+        var data = chain.Writable;
+        rgba.AsSpan().CopyTo(data);
+        int levels = chain.Levels;
         int src = 0, sw = width, sh = height, dst = rgba.Length;
         for (int level = 1; level < levels; level++)
         {
@@ -53,6 +91,20 @@ public sealed class MipChain
             dst += dw * dh * 4;
             sw = dw; sh = dh;
         }
-        return new MipChain(width, height, levels, data);
+        return chain;
+    }
+
+    void Free()
+    {
+        if (_data == null) return;
+        NativeMemory.Free(_data);
+        _data = null;
+        GC.RemoveMemoryPressure(_length);
+    }
+
+    public void Dispose()
+    {
+        Free();
+        GC.SuppressFinalize(this);
     }
 }

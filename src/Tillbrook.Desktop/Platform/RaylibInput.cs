@@ -11,6 +11,7 @@ public sealed class RaylibInput : IInputSource, IDisposable
     static readonly (Key Key, RKey Raylib)[] Map = BuildMap();
     readonly X11RawClicks? _raw = X11RawClicks.TryStart();
     readonly bool[] _held = new bool[Map.Length];
+    readonly ClickMerger[] _buttons = [new(), new(), new()];
 
     /// <summary>True when clicks are counted from raw X input (quick clicks are never lost).</summary>
     public bool RawClicks => _raw != null;
@@ -47,22 +48,19 @@ public sealed class RaylibInput : IInputSource, IDisposable
 
     void PollMouse(InputState input)
     {
+        bool inside = _raw != null && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
         for (int b = 0; b < 3; b++)
         {
             var rb = (Raylib_cs.MouseButton)b;
-            bool pressed = Raylib.IsMouseButtonPressed(rb), released = Raylib.IsMouseButtonReleased(rb), down = Raylib.IsMouseButtonDown(rb);
-            if (_raw != null)
+            var (p, r) = _raw?.Take(b) ?? (0, 0);
+            var (pressed, released) = _buttons[b].Frame(p, r, inside,
+                Raylib.IsMouseButtonPressed(rb), Raylib.IsMouseButtonReleased(rb), Raylib.IsMouseButtonDown(rb));
+            if (pressed && released && _buttons[b].Held) { input.ReleaseMouse(b); input.PressMouse(b); }
+            else
             {
-                var (p, r) = _raw.Take(b);
-                bool inside = Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
-                if (inside)
-                {
-                    pressed |= p > 0;
-                    released |= r > 0 && (p > 0 || input.GetMouseButton(b));
-                }
+                if (pressed) input.PressMouse(b);
+                if (released) input.ReleaseMouse(b);
             }
-            if (pressed) input.PressMouse(b);
-            if (released || (!down && input.GetMouseButton(b))) input.ReleaseMouse(b);
         }
     }
 

@@ -10,13 +10,14 @@ public static class SettingsFile
 {
     public const string FileName = "settings.ini";
 
+    /// <summary>A settings file is a few lines; anything larger is not one and is not read.</summary>
+    public const int MaxBytes = 64 * 1024;
+
     public static void Apply(string dataDir, ServiceSettings settings, Log log)
     {
         var path = Path.Combine(dataDir, FileName);
-        if (!File.Exists(path)) return;
-        string[] lines;
-        try { lines = File.ReadAllLines(path); }
-        catch (IOException e) { log.Warning($"could not read {path}: {e.Message}"); return; }
+        var lines = ReadLines(path, log);
+        if (lines == null) return;
         for (int n = 0; n < lines.Length; n++)
         {
             var line = lines[n].Trim();
@@ -40,6 +41,41 @@ public static class SettingsFile
                 case "video_game_id": settings.VideoGameId = value; break;
                 default: log.Warning($"{path}:{n + 1}: unknown setting \"{key}\""); break;
             }
+        }
+    }
+
+    // Only a regular file is opened: a named pipe would keep start-up waiting for a writer for ever,
+    // and a device could feed lines without end.
+    private static string[]? ReadLines(string path, Log log)
+    {
+        switch (StoreFiles.KindOf(path))
+        {
+            case FileKind.Missing:
+                return null;
+            case FileKind.Regular:
+                break;
+            default:
+                log.Warning($"{path} is not a regular file; the settings are left as they are");
+                return null;
+        }
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1);
+            if (stream.Length > MaxBytes)
+            {
+                log.Warning($"{path} is {stream.Length} bytes, more than a settings file's {MaxBytes}; it is not read");
+                return null;
+            }
+            using var reader = new StreamReader(stream);
+            var lines = new List<string>();
+            while (reader.ReadLine() is { } line)
+                lines.Add(line);
+            return lines.ToArray();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"could not read {path}: {e.Message}");
+            return null;
         }
     }
 }

@@ -30,6 +30,5 @@ public sealed class CareerLevelSetup : Component
         if (GetComponent<Collider>() is { } c) c.Enabled = !locked;
         lockIcon?.SetActive(locked);
         star?.SetActive(levelID <= progress);
-        label?.SetActive(!locked);
     }
 }

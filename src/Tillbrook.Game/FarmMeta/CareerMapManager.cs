@@ -20,6 +20,9 @@ public sealed class CareerMapManager : Component
     public int playerEnergy;
     public SceneObject? energyUI;
 
+    /// <summary>Shown when a start is refused for want of energy: where more energy comes from.</summary>
+    public SceneObject? noEnergyHint;
+
     AudioSource? _audio;
 
     public override void OnCreate()
@@ -31,6 +34,7 @@ public sealed class CareerMapManager : Component
         Audio.GlobalVolume = 1f;
         playerEnergy = Store.GetInt(StoreKeys.PlayerEnergy);
         userLevelAdvance = Store.HasKey(StoreKeys.UserLevelAdvance) ? Store.GetInt(StoreKeys.UserLevelAdvance) : 0;
+        noEnergyHint?.SetActive(false);
     }
 
     public override void OnFirstFrame() => Screen.NeverSleep = true;
@@ -77,6 +81,7 @@ public sealed class CareerMapManager : Component
         else
         {
             FarmSound.Play(_audio, insufficentEnergy);
+            noEnergyHint?.SetActive(true);
             yield return Wait.Seconds(0.3f);
             if (energyUI != null) StartRoutine(ButtonPulse.Run(energyUI.Transform, Time, buttonAnimationSpeed));
         }

@@ -45,6 +45,14 @@ public sealed class ShopManager : Component
         BuyCoinPlane?.SetActive(false);
         playerMoney = Store.GetInt(StoreKeys.PlayerMoney);
         playerEnergy = Store.GetInt(StoreKeys.PlayerEnergy);
+        // Offers the coins do not cover are shown faded; a tap on one still pulses and buys nothing.
+        foreach (var offer in EnergyOffers)
+            if (playerMoney < offer.Price && World.FindIncludingInactive(offer.Name) is { } button)
+            {
+                var parts = new List<Renderer>();
+                button.GetComponentsInChildren(parts);
+                foreach (var r in parts) r.Material.Color = r.Material.Color.WithAlpha(0.45f);
+            }
     }
 
     public override void OnFrame()

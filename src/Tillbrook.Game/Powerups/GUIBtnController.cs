@@ -42,20 +42,8 @@ public sealed class GUIBtnController : Component
     /// </summary>
     public bool isCampaignBattle;
 
-    /// <summary>
-    /// A campaign level's scene is named as the level selection builds it, "campaign_" + word + "_level_" + two
-    /// digits + "-gx"; fixed battles of the mode screen such as "campaign_One_level_18" or
-    /// "campaign_One_level_10 mamluk-gx" only look alike and keep the free set.
-    /// </summary>
-    public static bool isCampaignLevelScene(string scene)
-    {
-        const string prefix = "campaign_", marker = "_level_", suffix = "-gx";
-        if (!scene.StartsWith(prefix, StringComparison.Ordinal) || !scene.EndsWith(suffix, StringComparison.Ordinal)) return false;
-        int at = scene.LastIndexOf(marker, StringComparison.Ordinal);
-        if (at < 0) return false;
-        var number = scene.AsSpan(at + marker.Length, scene.Length - suffix.Length - at - marker.Length);
-        return number.Length == 2 && char.IsAsciiDigit(number[0]) && char.IsAsciiDigit(number[1]);
-    }
+    /// <summary>Whether the scene is one of the campaign's levels (see <see cref="EpisodeSelectionManager.isCampaignLevelScene"/>).</summary>
+    public static bool isCampaignLevelScene(string scene) => EpisodeSelectionManager.isCampaignLevelScene(scene);
 
     public override void OnCreate()
     {

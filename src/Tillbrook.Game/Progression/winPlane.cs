@@ -178,6 +178,10 @@ public sealed class winPlane : Component, IMenuPress
             - 15f * gameManager.baseLost + 18f * gameManager.successfullRetreat;
         bool won = gameManager.winOrLose == "WIN";
         int level = convertToInt(Scenes.ActiveSceneName);
+        // Only a campaign level keeps a record, earns the gold bonus and opens the next level: the digits of a fixed
+        // battle's name ("campaign_One_level_18", "skirmish-05-gx") would otherwise overwrite a campaign level's
+        // record, compare it with that level's gold time, or open levels the player never reached.
+        bool campaignLevel = EpisodeSelectionManager.isCampaignLevelScene(Scenes.ActiveSceneName);
         bool newRecord = false, gold = false;
         if (won)
         {
@@ -187,7 +191,7 @@ public sealed class winPlane : Component, IMenuPress
             else { experienceGained = Random.Range(100, 249); moneyCollected = m * 1.05f; }
             if (moneyCollected < 0) moneyCollected = Random.Range(10, 69);
             if (moneyCollected > 1200) moneyCollected = 1200 - Random.Range(5, 74);
-            if (save)
+            if (save && campaignLevel)
             {
                 if (Scenes.ActiveSceneName.Contains("One", StringComparison.Ordinal)) Log.Info("currentCampaignID is: " + 1);
                 string recordKey = StoreKeys.UserRecord(level, 1);
@@ -210,6 +214,11 @@ public sealed class winPlane : Component, IMenuPress
                 show(moneyCollectedText, moneyCollected.ToString(CultureInfo.InvariantCulture));
                 string openKey = StoreKeys.PlayerLevelForCampaign(1);
                 if (level >= Store.GetInt(openKey)) Store.SetInt(openKey, Math.Min(level, 9) + 1);
+            }
+            else if (save)
+            {
+                show(experienceGainedText, experienceGained);
+                show(moneyCollectedText, moneyCollected.ToString(CultureInfo.InvariantCulture));
             }
         }
         else
@@ -248,9 +257,9 @@ public sealed class winPlane : Component, IMenuPress
         }
 
         float recordNow = Store.GetFloat(StoreKeys.UserRecord(level, 1));
-        show(recordTimeText, EpisodeSelectionManager.formatTime((int)recordNow, "Record: "));
+        show(recordTimeText, campaignLevel ? EpisodeSelectionManager.formatTime((int)recordNow, "Record: ") : "");
         int goldTime = Store.GetInt(StoreKeys.TmpLevelGoldTime);
-        show(goldTimeText, EpisodeSelectionManager.formatTime(goldTime, gold ? "Gold time beaten: " : "Gold time: "));
+        show(goldTimeText, campaignLevel ? EpisodeSelectionManager.formatTime(goldTime, gold ? "Gold time beaten: " : "Gold time: ") : "");
         chart?.drawChart();
         // The jingle plays apart from the panel's own source, which stays free for the button taps.
         if ((won ? winSfx : loseSfx) is { } jingle) Audio.PlayClipAtPoint(jingle, Transform.Position);

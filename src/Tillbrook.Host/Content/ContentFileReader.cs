@@ -31,9 +31,17 @@ internal static class ContentFileReader
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ContentException(display, $"the {what} file could not be read: {e.Message}");
+            throw new ContentException(display, $"the {what} file could not be read: {Reason(e, path)}");
         }
         return Parse(bytes, display);
+    }
+
+    /// <summary>The system's reason, without the full path it repeats (the message names the file already).</summary>
+    internal static string Reason(Exception e, string path)
+    {
+        if (e is UnauthorizedAccessException) return "permission denied";
+        var text = e.Message.Replace($" : '{path}'", "", StringComparison.Ordinal).Replace($"'{path}'", "the file", StringComparison.Ordinal);
+        return text.TrimEnd('.');
     }
 
     /// <summary>Parses the bytes of a content file (a UTF-8 byte-order mark at the start is skipped).</summary>

@@ -177,7 +177,7 @@ public sealed class ContentLibrary
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ContentException(Display(dir), $"the folder could not be read: {e.Message}");
+            throw new ContentException(Display(dir), $"the folder could not be read: {ContentFileReader.Reason(e, dir)}");
         }
     }
 }

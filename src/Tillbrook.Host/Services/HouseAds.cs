@@ -115,6 +115,7 @@ public sealed class HouseAds : IAdNetwork, IVideoAds, IServiceScreen
         if (_pendingOpen)
         {
             _pendingOpen = false;
+            world.Log.Info(_showing == Showing.Video ? "house ads: the video card is up" : "house ads: the interstitial card is up");
             if (!_overlay.Show(world, _showing == Showing.Video ? VideoTemplate : InterstitialTemplate))
             {
                 // Without its card an ad cannot be seen or closed: it fails at once rather than hold the input.

@@ -60,11 +60,13 @@ public sealed class CareerMapTests
         Assert.True(host.Logged("loading level: GameLevel-10"));
 
         host.LoadScene("Map").Step();
+        Assert.False(host.Find("NoEnergyHint").ActiveSelf);
         host.PlayedSounds.Clear();
         var energyUI = host.Find("EnergyUI").Transform;
         float rest = energyUI.LocalScale.X, peak = rest;
         host.Tap("Level-09");
         Assert.Contains(host.PlayedSounds, s => s.Clip == "farmmeta_no_energy");
+        Assert.True(host.Find("NoEnergyHint").ActiveSelf);
         for (int i = 0; i < 60; i++) { host.Step(); peak = MathF.Max(peak, energyUI.LocalScale.X); }
         Assert.Equal(rest * 1.1f, peak, 2);
         Assert.Equal("Map", host.ActiveScene);

@@ -39,6 +39,15 @@ public sealed class ShopTests
         Assert.Equal(Format.Invariant($"{energyAfter}/10"), host.Get<TextLabel>("EnergyText").Text);
     }
 
+    [Fact]
+    public void Offers_the_coins_do_not_cover_are_faded()
+    {
+        var host = Shop(110);
+        host.Tap("BuyEnergy").StepSeconds(0.3f);
+        float Alpha(string item) => host.Find(item).GetComponentInChildren<Renderer>()!.Material.Color.A;
+        Assert.Equal(new[] { 1f, 1f, 0.45f }, new[] { Alpha("BuyEnergyItem-01"), Alpha("BuyEnergyItem-02"), Alpha("BuyEnergyItem-03") });
+    }
+
     [Theory]
     [InlineData("BuyCoinItem-01", 200)]
     [InlineData("BuyCoinItem-02", 500)]

@@ -31,14 +31,14 @@ public class ResultPanelTests
     [Fact]
     public void The_panel_waits_off_screen_and_fades_in_over_the_battle()
     {
-        var host = new TestHost().LoadScene("skirmish-01-gx").Step();
+        var host = new TestHost().LoadScene("campaign_One_level_01-gx").Step();
         var panel = host.FindComponent<winPlane>();
         Assert.Equal(new Vector3(-35, 5, 0), panel.Transform.Position);
         Assert.False(host.Find("ResultHolder").ActiveInHierarchy);
         Assert.False(host.Find("ResultGoldBadge").ActiveSelf);
         Assert.False(panel.GetComponent<BoxCollider>()!.Enabled);
 
-        host = Finished("skirmish-01-gx", true, 100);
+        host = Finished("campaign_One_level_01-gx", true, 100);
         panel = host.FindComponent<winPlane>();
         host.Step();
         Assert.Equal(new Vector3(0, 5, 0), panel.Transform.Position);
@@ -71,7 +71,7 @@ public class ResultPanelTests
         store.SetFloat(StoreKeys.UserRecord(2, 1), record);
         store.SetInt(StoreKeys.TmpLevelGoldTime, gold);
         store.SetInt(StoreKeys.UserMoney, 1000);
-        var host = Finished("skirmish-02-gx", true, seconds, store).StepSeconds(1.3f);
+        var host = Finished("campaign_One_level_02-gx", true, seconds, store).StepSeconds(1.3f);
         var panel = host.FindComponent<winPlane>();
 
         Assert.Equal("You Win", Text(host, "ResultTitle"));
@@ -87,7 +87,7 @@ public class ResultPanelTests
         Assert.Equal(seconds, host.Store.GetFloat(StoreKeys.TotalGameplayTime), 1);
         Assert.Equal(10, host.Store.GetInt(StoreKeys.TotalUnitDestroyed));
         Assert.True(host.Find("__nextLevel").ActiveInHierarchy);
-        // skirmish-02 counts as level 2 of the campaign: level 3 opens.
+        // level 2 won: level 3 opens.
         Assert.Equal(3, host.Store.GetInt(StoreKeys.PlayerLevelForCampaign(1)));
         if (badge)
         {
@@ -101,19 +101,38 @@ public class ResultPanelTests
         }
     }
 
+    [Theory]
+    [InlineData("campaign_One_level_18", 18)]
+    [InlineData("skirmish-02-gx", 2)]
+    [InlineData("campaign_One_level_10 mamluk-gx", 10)]
+    public void A_fixed_battle_pays_but_keeps_no_campaign_record_gold_or_next_level(string scene, int digits)
+    {
+        var store = ProgressStore.InMemory();
+        store.SetInt(StoreKeys.PlayerLevelForCampaign(1), 2);
+        store.SetInt(StoreKeys.TmpLevelGoldTime, 500); // left by the last campaign level
+        var host = Finished(scene, true, 61, store).StepSeconds(1.3f);
+        var panel = host.FindComponent<winPlane>();
+        Assert.InRange(panel.experienceGained, 300, 599); // no record or gold bonus
+        Assert.Equal((int)panel.moneyCollected, host.Store.GetInt(StoreKeys.UserMoney));
+        Assert.Equal(2, host.Store.GetInt(StoreKeys.PlayerLevelForCampaign(1)));
+        Assert.Equal(0f, host.Store.GetFloat(StoreKeys.UserRecord(Math.Min(digits, 10), 1)));
+        Assert.False(host.Find("ResultGoldBadge").ActiveSelf);
+        Assert.Equal("", Text(host, "ResultGoldTime"));
+    }
+
     [Fact]
     public void A_win_with_a_negative_tally_still_pays_a_little()
     {
         var store = ProgressStore.InMemory();
         store.SetFloat(StoreKeys.UserRecord(1, 1), 150); // not beaten
-        var host = Finished("skirmish-01-gx", true, 200, store, destroyed: 0, lost: 40).StepSeconds(1.3f);
+        var host = Finished("campaign_One_level_01-gx", true, 200, store, destroyed: 0, lost: 40).StepSeconds(1.3f);
         Assert.InRange(host.FindComponent<winPlane>().moneyCollected, 10, 69);
     }
 
     [Fact]
     public void The_money_is_capped_before_the_bonuses()
     {
-        var host = Finished("skirmish-01-gx", true, 30, destroyed: 0, captured: 40).StepSeconds(1.3f);
+        var host = Finished("campaign_One_level_01-gx", true, 30, destroyed: 0, captured: 40).StepSeconds(1.3f);
         // 1200 minus 5 to 74, plus the first win's 100 to 199.
         Assert.InRange(host.FindComponent<winPlane>().moneyCollected, 1200 - 74 + 100, 1200 - 5 + 199);
     }
@@ -124,7 +143,7 @@ public class ResultPanelTests
         var store = ProgressStore.InMemory();
         store.SetInt(StoreKeys.UserMoney, 50);
         store.SetInt(StoreKeys.PlayerLevelForCampaign(1), 1);
-        var host = Finished("skirmish-03-gx", false, 80, store, destroyed: 7, lost: 12, basesLost: 2).StepSeconds(1.3f);
+        var host = Finished("campaign_One_level_03-gx", false, 80, store, destroyed: 7, lost: 12, basesLost: 2).StepSeconds(1.3f);
         var panel = host.FindComponent<winPlane>();
         Assert.Equal("You Have Been Defeated !!", Text(host, "ResultTitle"));
         Assert.Equal(0, panel.moneyCollected);
@@ -148,7 +167,7 @@ public class ResultPanelTests
     {
         var store = ProgressStore.InMemory();
         store.SetInt(StoreKeys.UserExperience, before);
-        var host = Finished("skirmish-01-gx", true, 30, store).StepSeconds(1.3f); // pays 650 to 998
+        var host = Finished("campaign_One_level_01-gx", true, 30, store).StepSeconds(1.3f); // pays 650 to 998
         Assert.Equal(rank, host.Store.GetInt(StoreKeys.RankIndex));
         Assert.Equal(label, host.Store.GetString(StoreKeys.CurrentRank));
         Assert.Equal(label, Text(host, "ResultRankText"));
@@ -186,16 +205,16 @@ public class ResultPanelTests
     [Theory]
     [InlineData("__nextLevel", "levelSelection-gx")]
     [InlineData("__backToMenu", "levelSelection-gx")]
-    [InlineData("__reloadLevel", "skirmish-01-gx")]
+    [InlineData("__reloadLevel", "campaign_One_level_01-gx")]
     public void The_panel_buttons_leave_after_a_second_and_a_half(string button, string scene)
     {
-        var host = Finished("skirmish-01-gx", true, 100).StepSeconds(1.3f);
+        var host = Finished("campaign_One_level_01-gx", true, 100).StepSeconds(1.3f);
         host.Tap(button);
         Assert.Equal(new Vector3(3.75f, 0.001f, 1.55f), host.Find(button).Transform.LocalScale);
         Assert.True(nowLoading.canFade);
         Assert.Contains(host.PlayedSounds, s => s.Clip == "battle_tap");
         host.StepSeconds(1.4f);
-        Assert.Equal("skirmish-01-gx", host.ActiveScene);
+        Assert.Equal("campaign_One_level_01-gx", host.ActiveScene);
         Assert.Equal(1f, host.Get<Renderer>("ResultFade").Material.Color.A); // the battle fades out before it is left
         Assert.True(host.FindComponent<winPlane>().loadTapFlag);
         host.StepSeconds(0.2f);
@@ -205,7 +224,7 @@ public class ResultPanelTests
     [Fact]
     public void Enter_presses_the_first_button_of_the_panel()
     {
-        var host = Finished("skirmish-01-gx", true, 100).StepSeconds(1.3f);
+        var host = Finished("campaign_One_level_01-gx", true, 100).StepSeconds(1.3f);
         Assert.Equal("__nextLevel", host.FindComponent<MenuNavigator>().selected?.Name);
         host.TapKey(Key.Enter).StepSeconds(1.6f);
         Assert.Equal("levelSelection-gx", host.ActiveScene);
@@ -214,7 +233,7 @@ public class ResultPanelTests
     [Fact]
     public void Escape_on_the_result_goes_back_to_the_level_selection()
     {
-        var host = Finished("skirmish-01-gx", false, 100);
+        var host = Finished("campaign_One_level_01-gx", false, 100);
         host.TapKey(Key.Escape).StepSeconds(0.5f);
         Assert.False(host.FindComponent<winPlane>().loadTapFlag); // not before the result is up
         host.StepSeconds(0.8f).TapKey(Key.Escape).StepSeconds(1.6f);
@@ -222,7 +241,7 @@ public class ResultPanelTests
     }
 
     [Theory]
-    [InlineData("skirmish-03-gx", 3)]
+    [InlineData("campaign_One_level_03-gx", 3)]
     [InlineData("campaign_One_level_07-gx", 7)]
     [InlineData("campaign_One_level_10 mamluk-gx", 10)]
     [InlineData("no digits", 0)]
@@ -237,7 +256,7 @@ public class ResultPanelTests
     {
         var store = ProgressStore.InMemory();
         store.SetInt(StoreKeys.UserExperience, 10000);
-        var host = new TestHost(store: store).LoadScene("skirmish-01-gx").Step();
+        var host = new TestHost(store: store).LoadScene("campaign_One_level_01-gx").Step();
         winPlane.activateAllChildrens(host.Find("ResultXpBar"), true);
         var bar = host.Get<xpBarScaler>("ResultXpFill");
         host.Step(2);
@@ -254,7 +273,7 @@ public class ResultPanelTests
     [Fact]
     public void The_experience_bar_reads_the_saved_experience_after_the_battle()
     {
-        var host = Finished("skirmish-01-gx", true, 100);
+        var host = Finished("campaign_One_level_01-gx", true, 100);
         var bar = host.Get<xpBarScaler>("ResultXpFill");
         host.StepSeconds(1.3f);
         int saved = host.Store.GetInt(StoreKeys.UserExperience);

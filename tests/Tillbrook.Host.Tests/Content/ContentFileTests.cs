@@ -82,6 +82,7 @@ public sealed class ContentFileTests : IDisposable
         var host = _content.Host();
         var e = Assert.Throws<ContentException>(() => host.LoadScene("Broken"));
         Assert.Contains("scenes/Broken.json", e.Message);
+        Assert.DoesNotContain(path, e.Message); // the file is named once, as the content folder shows it
         Assert.Equal(ErrorScreen.SceneName, host.ActiveScene);
 
         // Mid-game, both ways of changing scene end on the error screen too.
