@@ -84,7 +84,7 @@ public static partial class WindowBench
         finally { data.Delete(recursive: true); }
     }
 
-    static double TimeToFile(string exe, string args, string file)
+    static double TimeToFile(string exe, string args, string file, int attempt = 1)
     {
         File.Delete(file);
         var sw = Stopwatch.StartNew();
@@ -95,7 +95,13 @@ public static partial class WindowBench
         p.BeginErrorReadLine();
         while (!File.Exists(file))
         {
-            if (p.HasExited && !File.Exists(file)) throw new InvalidOperationException($"{exe} {args} ended without writing {file}");
+            if (p.HasExited && !File.Exists(file))
+            {
+                if (attempt == 3) throw new InvalidOperationException($"{exe} {args} ended without writing {file}");
+                // A shared machine's X server can refuse a connection now and then: such a run is tried again.
+                Console.Error.WriteLine($"{Path.GetFileName(exe)} ended without writing {file} (exit {p.ExitCode}), trying again");
+                return TimeToFile(exe, args, file, attempt + 1);
+            }
             Thread.Sleep(1);
         }
         double ms = sw.Elapsed.TotalMilliseconds;
@@ -107,12 +113,18 @@ public static partial class WindowBench
 
     static string Run(string exe, string args)
     {
-        using var p = Process.Start(new ProcessStartInfo(exe, args) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false })!;
-        var err = p.StandardError.ReadToEndAsync();
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        if (p.ExitCode != 0) throw new InvalidOperationException($"{exe} {args} exited with {p.ExitCode}: {err.Result}");
-        return output;
+        // A shared machine's X server can refuse a connection now and then: such a run is tried again.
+        for (int attempt = 1; ; attempt++)
+        {
+            using var p = Process.Start(new ProcessStartInfo(exe, args) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false })!;
+            var err = p.StandardError.ReadToEndAsync();
+            var output = p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            if (p.ExitCode == 0) return output;
+            bool display = (output + err.Result).Contains("Failed to open display", StringComparison.Ordinal);
+            if (!display || attempt == 3) throw new InvalidOperationException($"{exe} {args} exited with {p.ExitCode}: {err.Result}");
+            Console.Error.WriteLine($"{Path.GetFileName(exe)}: the display refused the window, trying again");
+        }
     }
 
     static Figures Parse(string output, string what)

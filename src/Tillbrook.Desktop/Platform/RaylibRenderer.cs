@@ -58,14 +58,15 @@ public sealed unsafe class RaylibRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.IsActiveAndEnabled || r.SharedMaterial == null) continue;
+            // A fully transparent quad changes no pixel: skipping it saves a software renderer its whole area.
+            if (!r.IsActiveAndEnabled || r.SharedMaterial == null || (r.Mesh == MeshKind.Quad && ToRaylib(r.SharedMaterial.Color).A == 0)) continue;
             _items.Add(new Item { Order = r.SortingOrder, Depth = Vector3.Dot(r.Transform.Position - camPos, fwd), Renderer = r });
         }
         var labels = world.Index.Labels;
         for (int i = 0; i < labels.Count; i++)
         {
             var l = labels[i];
-            if (!l.IsActiveAndEnabled || string.IsNullOrEmpty(l.Text)) continue;
+            if (!l.IsActiveAndEnabled || string.IsNullOrEmpty(l.Text) || (ToRaylib(l.Color).A == 0 && ToRaylib(l.OutlineColor).A == 0)) continue;
             _items.Add(new Item { Order = l.SortingOrder, Depth = Vector3.Dot(l.Transform.Position - camPos, fwd), Label = l });
         }
         _items.Sort(ByOrder);

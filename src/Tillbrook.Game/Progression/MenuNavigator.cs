@@ -6,8 +6,10 @@ namespace Tillbrook.Game.Progression;
 /// <summary>
 /// Mouse hover and keyboard for a screen's buttons: the button under the mouse, or the one chosen with the arrow
 /// keys (the nearest in the arrow's direction on screen), is marked by the focus frame; Enter or Space presses it
-/// through the screen's own script, exactly as a tap would. Hidden buttons and buttons whose collider is off are
-/// skipped.
+/// through the screen's own script, exactly as a tap would. Hidden buttons, buttons whose collider is off and
+/// buttons a tap could not reach (off the screen, or covered by a panel in front) are skipped. The mouse takes the
+/// focus only once it moves in the scene, so a pointer that merely rests where the screen opens (over "Quit", say)
+/// never steals the keyboard's first button.
 /// </summary>
 public sealed class MenuNavigator : Component
 {
@@ -20,10 +22,18 @@ public sealed class MenuNavigator : Component
     public SoundClip? selectSfx;
     /// <summary>Choose the first button at once (otherwise the first arrow key does).</summary>
     public bool selectFirst = true;
+    /// <summary>The focus starts on the last usable of these (the newest open level, say) instead of the first button.</summary>
+    public SceneObject[] startCandidates = [];
+    /// <summary>Up and Down move the focus (off where the screen uses them itself, as the market's column does).</summary>
+    public bool verticalKeys = true;
+    /// <summary>The first button takes the focus again whenever it turns usable (the market's buy button).</summary>
+    public bool returnToFirst;
 
     readonly List<IMenuPress> _handlers = new();
     SceneObject? _selected;
     Vector2 _lastMouse = new(float.NaN, float.NaN);
+    bool _started;
+    bool _firstWasUsable;
 
     public SceneObject? selected => _selected;
 
@@ -37,13 +47,26 @@ public sealed class MenuNavigator : Component
 
     public override void OnFirstFrame()
     {
+        _lastMouse = Input.MousePosition;
         if (selectFirst) choose(firstUsable(), false);
         else placeFocus();
     }
 
     public override void OnFrame()
     {
+        // Every first-frame call (a level button's lock, say) has run by now: the starting focus can be chosen.
+        if (!_started)
+        {
+            _started = true;
+            if (lastUsable(startCandidates) is { } start) choose(start, false);
+        }
         if (_selected != null && !usable(_selected)) choose(null, false);
+        if (returnToFirst && buttons.Length > 0)
+        {
+            bool firstUsableNow = usable(buttons[0]);
+            if (firstUsableNow && !_firstWasUsable) choose(buttons[0], false);
+            _firstWasUsable = firstUsableNow;
+        }
         if (_selected == null && selectFirst && firstUsable() is { } first) choose(first, false);
 
         var mouse = Input.MousePosition;
@@ -54,8 +77,8 @@ public sealed class MenuNavigator : Component
             if (hover != null && Array.IndexOf(buttons, hover) >= 0 && usable(hover) && hover != _selected) choose(hover, false);
         }
 
-        Vector2? dir = Input.GetKeyDown(Key.Up) ? new Vector2(0, 1)
-            : Input.GetKeyDown(Key.Down) ? new Vector2(0, -1)
+        Vector2? dir = verticalKeys && Input.GetKeyDown(Key.Up) ? new Vector2(0, 1)
+            : verticalKeys && Input.GetKeyDown(Key.Down) ? new Vector2(0, -1)
             : Input.GetKeyDown(Key.Left) ? new Vector2(-1, 0)
             : Input.GetKeyDown(Key.Right) ? new Vector2(1, 0)
             : Input.GetKeyDown(Key.Tab) ? new Vector2(1, 0)
@@ -96,7 +119,27 @@ public sealed class MenuNavigator : Component
         o.GetComponent<Collider>() is { } col ? col.Bounds : (o.Transform.Position, o.Transform.Position);
 
     bool usable(SceneObject o) =>
-        !o.IsDestroyed && o.ActiveInHierarchy && (o.GetComponent<Collider>() is not { } c || c.Enabled);
+        !o.IsDestroyed && o.ActiveInHierarchy && (o.GetComponent<Collider>() is not { } c || c.Enabled) && reachable(o);
+
+    /// <summary>Whether a tap at the button's centre would reach it: on the screen and not under another collider.</summary>
+    bool reachable(SceneObject o)
+    {
+        var cam = World.MainCamera;
+        if (cam == null || o.GetComponent<Collider>() == null) return true;
+        var (min, max) = bounds(o);
+        var p = cam.WorldToScreenPoint((min + max) * 0.5f);
+        var screen = World.Screen;
+        if (p.X < 0 || p.Y < 0 || p.X > screen.Width || p.Y > screen.Height) return false;
+        var hit = MenuTap.Pick(World, new Vector2(p.X, p.Y), out _);
+        return hit == null || hit == o || hit.Transform.IsChildOf(o.Transform);
+    }
+
+    SceneObject? lastUsable(SceneObject[] candidates)
+    {
+        for (int i = candidates.Length - 1; i >= 0; i--)
+            if (candidates[i] is { } b && usable(b)) return b;
+        return null;
+    }
 
     SceneObject? firstUsable()
     {

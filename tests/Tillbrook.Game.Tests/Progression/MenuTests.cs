@@ -95,6 +95,28 @@ public class MenuTests
     }
 
     [Fact]
+    public void A_pointer_resting_over_Quit_when_the_menu_opens_leaves_the_keyboard_on_the_first_button()
+    {
+        var host = new TestHost().LoadScene("menu-gx");
+        var quit = host.ScreenPointOf("MenuButton_07");
+        host.World.Input.MoveMouse(quit);
+        host.Step(3);
+        var nav = host.FindComponent<MenuNavigator>();
+        Assert.Equal("MenuButton_01", nav.selected?.Name);
+        host.TapKey(Key.Enter).StepSeconds(0.6f);
+        Assert.False(host.World.Scenes.QuitRequested);
+        Assert.Equal("levelSelection-gx", host.ActiveScene);
+
+        // Once the mouse moves, hovering takes the focus as before.
+        host = new TestHost().LoadScene("menu-gx");
+        host.World.Input.MoveMouse(quit);
+        host.Step(2);
+        host.World.Input.MoveMouse(quit + new Vector2(3, 0));
+        host.Step();
+        Assert.Equal("MenuButton_07", host.FindComponent<MenuNavigator>().selected?.Name);
+    }
+
+    [Fact]
     public void The_splash_counts_each_launch()
     {
         var host = new TestHost().LoadScene("Splash").Step();
