@@ -15,8 +15,8 @@ for (int i = 0; i + 1 < args.Length; i++)
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.SetConfigFlags(GraphicsInfo.WindowFlags());
 Raylib.InitWindow(1280, 720, "Tillbrook");
-Raylib.SetTargetFPS(60);
-var pacer = new FramePacer();
+Raylib.SetTargetFPS(0);
+var pacer = new FramePacer(60);
 for (int frame = 1; frame <= frames; frame++)
 {
     Raylib.BeginDrawing();
@@ -27,9 +27,9 @@ for (int frame = 1; frame <= frames; frame++)
         Raylib.ExportImage(img, shot);
         Raylib.UnloadImage(img);
     }
-    pacer.Rendered();
+    pacer.BeforeSwap();
     Raylib.EndDrawing();
-    pacer.FrameEnded();
+    pacer.AfterSwap();
     if (frame == 1)
         Console.WriteLine($"first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start");
 }

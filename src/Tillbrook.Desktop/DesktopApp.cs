@@ -130,7 +130,8 @@ public static class DesktopApp
             }
             Raylib.SetWindowMinSize(640, 360);
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(60);
+            // The loop holds its own rate (FramePacer), so that it knows each frame's work time.
+            Raylib.SetTargetFPS(0);
             Mark("window open");
 
             Loaded loaded;
@@ -235,7 +236,7 @@ public static class DesktopApp
                 Raylib.ToggleBorderlessWindowed();
         }
 
-        readonly FramePacer _pacer = new();
+        readonly FramePacer _pacer = new(60);
 
         void Draw(World w)
         {
@@ -260,9 +261,9 @@ public static class DesktopApp
                 _shotFailed = !SaveScreen(_screenshot);
                 _shotTaken = true;
             }
-            _pacer.Rendered();
+            _pacer.BeforeSwap();
             Raylib.EndDrawing();
-            _pacer.FrameEnded();
+            _pacer.AfterSwap();
         }
 
         string NextShotName()

@@ -4,31 +4,46 @@ using System.Globalization;
 namespace Tillbrook.Desktop.Platform;
 
 /// <summary>
-/// Keeps how long each frame's own work took: from the end of the previous frame (after the window library's wait
-/// for the frame rate and its reading of input) until the frame's picture is finished (input, scripts, drawing, and
-/// the graphics driver done with it), so that the cost of a frame can be read whatever the frame rate. Frames of the
-/// first <see cref="WarmUpSeconds"/> are not kept: the runtime is still compiling the hot code then.
+/// Holds the frame loop to a steady rate and keeps how long each frame's own work took: input, scripts, drawing
+/// and the buffer swap (where a software renderer does its drawing), without the wait for the next frame. The wait
+/// comes before the swap, so that the window library reads input just before the next frame starts, as it does
+/// when it paces the frames itself. Frames of the first <see cref="WarmUpSeconds"/> are not kept: the runtime is
+/// still compiling the hot code then.
 /// </summary>
 public sealed class FramePacer
 {
     public const double WarmUpSeconds = 2.0;
     const int MaxKept = 1 << 16;
 
+    readonly double _period;
     readonly Stopwatch _clock = Stopwatch.StartNew();
     readonly float[] _work = new float[MaxKept];
     int _kept;
-    double _frameStart;
+    double _frameStart, _swapStart, _lastSwap, _beforeSwap;
 
-    /// <summary>The frame's picture is finished (call just before the window's end of drawing).</summary>
-    public void Rendered()
+    /// <param name="fps">Frames per second to hold (use with the window library's own frame rate off).</param>
+    public FramePacer(int fps) { _period = fps > 0 ? 1.0 / fps : 0; }
+
+    /// <summary>Call just before the window's end of drawing: waits so that the frame ends on time.</summary>
+    public void BeforeSwap()
     {
-        GraphicsInfo.Finish();
         double now = _clock.Elapsed.TotalSeconds;
-        if (now >= WarmUpSeconds && _kept < MaxKept) _work[_kept++] = (float)((now - _frameStart) * 1000.0);
+        _beforeSwap = now - _frameStart;
+        // The swap is expected to take as long as the last one.
+        double until = _frameStart + _period - _lastSwap;
+        if (until - now > 0.0015) Thread.Sleep(TimeSpan.FromSeconds(until - now - 0.001));
+        while (_clock.Elapsed.TotalSeconds < until) Thread.SpinWait(64);
+        _swapStart = _clock.Elapsed.TotalSeconds;
     }
 
-    /// <summary>The window's end of drawing returned: the next frame's work starts.</summary>
-    public void FrameEnded() => _frameStart = _clock.Elapsed.TotalSeconds;
+    /// <summary>Call when the window's end of drawing returned: the frame is done and the next one starts.</summary>
+    public void AfterSwap()
+    {
+        double now = _clock.Elapsed.TotalSeconds;
+        _lastSwap = now - _swapStart;
+        if (now >= WarmUpSeconds && _kept < MaxKept) _work[_kept++] = (float)((_beforeSwap + _lastSwap) * 1000.0);
+        _frameStart = now;
+    }
 
     /// <summary>The work time that the slowest 1 % of kept frames reach or pass, in milliseconds (0 without frames).</summary>
     public double WorstPercentMs => Percentile(0.99);
