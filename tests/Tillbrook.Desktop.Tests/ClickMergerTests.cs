@@ -27,7 +27,7 @@ public sealed class ClickMergerTests
     // Let go outside the window, where raw input is not used.
     [InlineData("P1 | pd | x r", 1, 1, false)]
     // Released and pressed again within one frame: held at its end.
-    [InlineData("P1 | pd | d | P1 R1 d", 2, 1, true)]
+    [InlineData("P1 | pd | d | P1 R1 d | d", 2, 1, true)]
     public void Each_click_gives_one_press_and_one_release_whichever_source_sees_it_first(string frames, int presses, int releases, bool heldAtEnd)
     {
         var merger = new ClickMerger();
@@ -40,5 +40,14 @@ public sealed class ClickMergerTests
             if (released) r++;
         }
         Assert.Equal((presses, releases, heldAtEnd), (p, r, merger.Held));
+    }
+
+    [Fact]
+    public void A_raw_press_waits_a_frame_for_the_pointer_position_that_goes_with_it()
+    {
+        var merger = new ClickMerger();
+        Assert.Equal((false, false), merger.Frame(1, 1, true, false, false, false));
+        Assert.Equal((true, true), merger.Frame(0, 0, true, false, false, false));
+        Assert.False(merger.Held);
     }
 }

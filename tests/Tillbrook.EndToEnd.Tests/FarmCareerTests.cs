@@ -57,11 +57,15 @@ public sealed class FarmCareerTests
         var map = game.Screenshot();
         ClickUntil(game, At("Map", "Level-01"), "scene \"GameLevel-01\" loaded");
         Assert.Contains("loading level: GameLevel-01", game.Output);
+        // The level pauses itself behind its start panel a moment after it opens; a start tapped before that is undone.
+        game.WaitForLog("Game is Paused...");
         Thread.Sleep(500);
         ClickUntil(game, At("GameLevel-01", "StartBtn"), "Unpause");
         Thread.Sleep(300);
+        int paused = Count(game, "Game is Paused...");
         game.PressKey("p");
-        game.WaitForLog("Game is Paused...");
+        for (int t = 0; t < 100 && Count(game, "Game is Paused...") == paused; t++) Thread.Sleep(100);
+        Assert.True(Count(game, "Game is Paused...") > paused, "P did not pause the level");
         Thread.Sleep(300);
         // The pause panel's menu button, 1.75 units below the middle of the 10-unit-high view.
         ClickUntil(game, new Vector2(640, 360 + (1.75f * 72)), "scene \"Menu\" loaded");
