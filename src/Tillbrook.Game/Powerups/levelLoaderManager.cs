@@ -36,6 +36,9 @@ public sealed class levelLoaderManager : Component, IMenuPress
     /// <summary>Where the briefing says that the level cannot be started.</summary>
     public TextLabel? levelMissingText;
 
+    /// <summary>Shown in place of the power-up row when the level brings none: where to get some.</summary>
+    public SceneObject? noBonusHint;
+
     /// <summary>The player's money, shown on the briefing.</summary>
     public TextLabel? moneyText;
 
@@ -71,6 +74,7 @@ public sealed class levelLoaderManager : Component, IMenuPress
     void layOutCells()
     {
         int x = (int)levelBonusesText.X, y = (int)levelBonusesText.Y, z = (int)levelBonusesText.Z;
+        noBonusHint?.SetActive(x == 0 && y == 0 && z == 0);
         if (x != 0) { dressCell(0, x); moveCell(0, 0f); }
         if (x == 0 && y == 0 && z == 0)
         {

@@ -29,6 +29,9 @@ public sealed class BattleChart : Component
     public Material[] markMaterials = [];
     /// <summary>Where the lines are drawn (this object when unset); the sampler itself must stay active all battle.</summary>
     public Transform? plot;
+    /// <summary>Each side's legend entry (its mark and its name) by side; a side that never had a unit hides its entry.</summary>
+    public SceneObject[] legendMarks = [];
+    public SceneObject[] legendTexts = [];
     public TextLabel? maxLabel;
     public TextLabel? timeLabel;
     public int sortingOrder = 240;
@@ -139,6 +142,8 @@ public sealed class BattleChart : Component
         {
             bool any = false;
             for (int i = 0; i < _count && !any; i++) any = sample(s, i) > 0;
+            if (s < legendMarks.Length) legendMarks[s]?.SetActive(any);
+            if (s < legendTexts.Length) legendTexts[s]?.SetActive(any);
             if (!any) continue;
             var line = s < lineMaterials.Length ? lineMaterials[s] : null;
             var previous = point(s, 0);

@@ -54,6 +54,8 @@ public class BriefingTests
         h = Open(loadout: [0, 0, 0]);
         Assert.False(h.Find("BonusHeading").ActiveSelf);
         Assert.False(h.Find("bonusCell_1").ActiveSelf);
+        Assert.True(h.Find("NoBonusHint").ActiveSelf);
+        Assert.False(Open(loadout: [1, 0, 7]).Find("NoBonusHint").ActiveSelf);
     }
 
     [Fact]

@@ -50,4 +50,20 @@ public class BattleChartTests
         host.StepSeconds(2.1f);
         Assert.Equal(4, chart.count);
     }
+
+    [Fact]
+    public void The_legend_names_only_the_sides_that_fought()
+    {
+        var host = new TestHost().LoadScene("campaign_One_level_01-gx").Step();
+        host.StepSeconds(2.5f);
+        gameManager.GameIsFinished = true;
+        gameManager.winOrLose = "WIN";
+        gameManager.gameFinishTime = 3;
+        winPlane.isActiveToSlideIn = true;
+        host.StepSeconds(1.3f);
+        Assert.True(host.Find("ResultLegendText_player").ActiveInHierarchy);
+        Assert.True(host.Find("ResultLegendMark_enemy").ActiveInHierarchy);
+        Assert.False(host.Find("ResultLegendText_outlander").ActiveInHierarchy);
+        Assert.False(host.Find("ResultLegendMark_outlander1").ActiveInHierarchy);
+    }
 }
