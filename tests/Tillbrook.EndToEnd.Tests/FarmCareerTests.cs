@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
+using Tillbrook.Game.Progression;
+using Tillbrook.Host;
 using Tillbrook.Host.Testing;
 
 namespace Tillbrook.EndToEnd.Tests;
@@ -139,6 +141,19 @@ public sealed class FarmCareerTests
         Assert.True(card.DistinctColours() > 40, "the finish card looks blank");
         ClickUntil(game, At("GameLevel-01", "NextLevelBtn"), "scene \"Map\" loaded");
         Thread.Sleep(1000);
+
+        // What the program has written by now is what a restart finds: the prize, the energy left, the open tile.
+        var kept = Path.Combine(Path.GetTempPath(), "tillbrook-e2e-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(kept);
+        File.Copy(Path.Combine(game.DataDir, "progress.store"), Path.Combine(kept, "progress.store"));
+        var store = new ProgressStore(Path.Combine(kept, "progress.store"));
+        Assert.Equal((800, 9, 1), (store.GetInt(StoreKeys.PlayerMoney), store.GetInt(StoreKeys.PlayerEnergy), store.GetInt(StoreKeys.UserLevelAdvance)));
         ClickUntil(game, At("Map", "Level-02"), "scene \"GameLevel-02\" loaded");
+
+        using var again = GameProcess.Start("--no-ads --seed 5 --scene Map", kept);
+        again.WaitForWindow();
+        again.WaitForLog("scene \"Map\" loaded");
+        Thread.Sleep(1000);
+        ClickUntil(again, At("Map", "Level-02"), "scene \"GameLevel-02\" loaded");
     }
 }
