@@ -15,8 +15,8 @@ for (int i = 0; i + 1 < args.Length; i++)
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.SetConfigFlags(GraphicsInfo.WindowFlags());
 Raylib.InitWindow(1280, 720, "Tillbrook");
-Raylib.SetTargetFPS(0);
-var pacer = new FramePacer(60);
+Raylib.SetTargetFPS(60);
+var pacer = new FramePacer();
 for (int frame = 1; frame <= frames; frame++)
 {
     Raylib.BeginDrawing();
@@ -27,10 +27,11 @@ for (int frame = 1; frame <= frames; frame++)
         Raylib.ExportImage(img, shot);
         Raylib.UnloadImage(img);
     }
+    pacer.Rendered();
     Raylib.EndDrawing();
+    pacer.FrameEnded();
     if (frame == 1)
         Console.WriteLine($"first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start");
-    pacer.FrameDone();
 }
 Console.WriteLine(pacer.Summary());
 Raylib.CloseWindow();

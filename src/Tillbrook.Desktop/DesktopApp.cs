@@ -130,8 +130,7 @@ public static class DesktopApp
             }
             Raylib.SetWindowMinSize(640, 360);
             Raylib.SetExitKey(KeyboardKey.Null);
-            // The loop holds its own rate (FramePacer), so that it knows each frame's work time.
-            Raylib.SetTargetFPS(0);
+            Raylib.SetTargetFPS(60);
             Mark("window open");
 
             Loaded loaded;
@@ -157,7 +156,6 @@ public static class DesktopApp
             Preload();
             Mark("first scene's pictures ready");
 
-            var pacer = new FramePacer(60);
             while (!Raylib.WindowShouldClose() && !_world.Scenes.QuitRequested)
             {
                 _world.RunFrame(Raylib.GetFrameTime());
@@ -171,13 +169,12 @@ public static class DesktopApp
                     ThreadPool.QueueUserWorkItem(_ => baker.PruneCache(_world.Content.Assets));
                 }
                 if (_cl.Frames is int n && _frames >= n) break;
-                pacer.FrameDone();
             }
             if (_screenshot != null && !_shotTaken) Draw(_world);
 
             // A save that failed has been reported in the log; the exit code says so too.
             bool saveFailed = !_world.Store.Save();
-            _log.Info(pacer.Summary());
+            _log.Info(_pacer.Summary());
             _log.Info("quit");
             _renderer.Dispose();
             _audio?.Dispose();
@@ -238,6 +235,8 @@ public static class DesktopApp
                 Raylib.ToggleBorderlessWindowed();
         }
 
+        readonly FramePacer _pacer = new();
+
         void Draw(World w)
         {
             _frames++;
@@ -261,7 +260,9 @@ public static class DesktopApp
                 _shotFailed = !SaveScreen(_screenshot);
                 _shotTaken = true;
             }
+            _pacer.Rendered();
             Raylib.EndDrawing();
+            _pacer.FrameEnded();
         }
 
         string NextShotName()

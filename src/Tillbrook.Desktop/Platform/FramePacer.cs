@@ -4,36 +4,31 @@ using System.Globalization;
 namespace Tillbrook.Desktop.Platform;
 
 /// <summary>
-/// Holds the frame loop to a steady rate and keeps how long each frame's own work took (input, scripts, drawing and
-/// the buffer swap, without the wait for the next frame), so that the cost of a frame can be read at any frame rate.
-/// Frames of the first <see cref="WarmUpSeconds"/> are not kept: the runtime is still compiling the hot code then.
+/// Keeps how long each frame's own work took: from the end of the previous frame (after the window library's wait
+/// for the frame rate and its reading of input) until the frame's picture is finished (input, scripts, drawing, and
+/// the graphics driver done with it), so that the cost of a frame can be read whatever the frame rate. Frames of the
+/// first <see cref="WarmUpSeconds"/> are not kept: the runtime is still compiling the hot code then.
 /// </summary>
 public sealed class FramePacer
 {
     public const double WarmUpSeconds = 2.0;
     const int MaxKept = 1 << 16;
 
-    readonly double _period;
     readonly Stopwatch _clock = Stopwatch.StartNew();
     readonly float[] _work = new float[MaxKept];
     int _kept;
     double _frameStart;
 
-    /// <param name="fps">Frames per second to hold; 0 runs as fast as the frames go.</param>
-    public FramePacer(int fps) { _period = fps > 0 ? 1.0 / fps : 0; }
-
-    /// <summary>Ends a frame: keeps its work time, then waits for the start of the next one.</summary>
-    public void FrameDone()
+    /// <summary>The frame's picture is finished (call just before the window's end of drawing).</summary>
+    public void Rendered()
     {
+        GraphicsInfo.Finish();
         double now = _clock.Elapsed.TotalSeconds;
         if (now >= WarmUpSeconds && _kept < MaxKept) _work[_kept++] = (float)((now - _frameStart) * 1000.0);
-        double next = _frameStart + _period;
-        double left = next - now;
-        if (left > 0.0015) Thread.Sleep(TimeSpan.FromSeconds(left - 0.001));
-        while (_clock.Elapsed.TotalSeconds < next) Thread.SpinWait(64);
-        // The next frame's work starts now: a late frame does not make the next one hurry.
-        _frameStart = _clock.Elapsed.TotalSeconds;
     }
+
+    /// <summary>The window's end of drawing returned: the next frame's work starts.</summary>
+    public void FrameEnded() => _frameStart = _clock.Elapsed.TotalSeconds;
 
     /// <summary>The work time that the slowest 1 % of kept frames reach or pass, in milliseconds (0 without frames).</summary>
     public double WorstPercentMs => Percentile(0.99);

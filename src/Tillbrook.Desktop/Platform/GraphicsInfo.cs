@@ -51,6 +51,12 @@ public static partial class GraphicsInfo
         return name ?? "unknown renderer";
     }
 
+    /// <summary>Waits until the graphics driver has finished the frame's drawing (a software one draws only then).</summary>
+    public static void Finish() => FinishFn?.Invoke();
+
+    delegate void VoidFn();
+    static readonly VoidFn? FinishFn = Function<VoidFn>("glFinish");
+
     /// <summary>Whether a renderer of that name draws on the processor.</summary>
     public static bool IsSoftware(string? renderer) =>
         renderer != null && (renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)

@@ -6,9 +6,10 @@ namespace Tillbrook.Game.Powerups;
 
 /// <summary>
 /// The loadout panel: the power-ups the player owns, three slots to put them in, and what the slots cost. Confirming
-/// pays the total once from the player's money and stores the slots as the level's loadout.
+/// pays the total once from the player's money and stores the slots as the level's loadout. The keyboard presses
+/// the same items, slots and buttons through the scene's navigator.
 /// </summary>
-public sealed class inGameMarketManager : Component
+public sealed class inGameMarketManager : Component, IMenuPress
 {
     public SceneObject[] mainBonusIcons = new SceneObject[3];
     public int[] mainBonusIconsValue = new int[3];
@@ -81,18 +82,28 @@ public sealed class inGameMarketManager : Component
         else return;
         var cam = World.MainCamera;
         if (cam == null || !Physics.Raycast(cam.ScreenPointToRay(point), out var hit)) return;
-        var name = hit.Object.Name;
-        Log.Info(name);
+        Log.Info(hit.Object.Name);
+        act(hit.Object);
+    }
+
+    /// <summary>The keyboard's press on an item, a slot or a button of the panel, as a tap on it.</summary>
+    public bool press(SceneObject button) => !_confirmed && act(button);
+
+    bool act(SceneObject target)
+    {
+        var name = target.Name;
         for (int n = 1; n <= selectableItems.Length; n++)
-            if (name == "powerUp_" + n.ToString("00", System.Globalization.CultureInfo.InvariantCulture)) { selectItem(hit.Object, n); return; }
+            if (name == "powerUp_" + n.ToString("00", System.Globalization.CultureInfo.InvariantCulture)) { selectItem(target, n); return true; }
         int slot = Array.IndexOf(SlotNames, name);
-        if (slot >= 0) { deselectItem(hit.Object, slot + 1); return; }
-        if (name == "_btnOK") confirm();
-        else if (name == "_btnCancel")
+        if (slot >= 0) { deselectItem(target, slot + 1); return true; }
+        if (name == "_btnOK") { confirm(); return true; }
+        if (name == "_btnCancel")
         {
             playSfx(cancelSfx);
             StartRoutine(slidePlaneOut());
+            return true;
         }
+        return false;
     }
 
     /// <summary>The cart: the loadout prices of the three slots.</summary>

@@ -7,9 +7,10 @@ namespace Tillbrook.Game.Powerups;
 /// <summary>
 /// The briefing before a campaign level: the level's title and description and the power-ups it brings into
 /// battle (touch one to read what it does). "_Market" slides in the loadout panel; "_Start" loads the level's
-/// scene; Escape goes back to the level selection it came from.
+/// scene; Escape goes back to the level selection it came from. The keyboard presses the same buttons through the
+/// scene's navigator.
 /// </summary>
-public sealed class levelLoaderManager : Component
+public sealed class levelLoaderManager : Component, IMenuPress
 {
     public SceneObject? marketButton;
     public TextLabel? levelTitle;
@@ -137,7 +138,21 @@ public sealed class levelLoaderManager : Component
         var cam = World.MainCamera;
         if (cam == null || !Physics.Raycast(cam.ScreenPointToRay(point), out var hit)) yield break;
         objectTapped = hit.Object;
-        switch (hit.Object.Name)
+        foreach (var w in act(hit.Object)) yield return w;
+    }
+
+    /// <summary>The keyboard's press on one of the briefing's buttons, as a tap on it.</summary>
+    public bool press(SceneObject button)
+    {
+        if (button.Name is not ("_Market" or "_Back" or "_Start")) return false;
+        objectTapped = button;
+        StartRoutine(act(button));
+        return true;
+    }
+
+    IEnumerable<Wait> act(SceneObject button)
+    {
+        switch (button.Name)
         {
             case "_Market":
                 if (_starting) yield break;

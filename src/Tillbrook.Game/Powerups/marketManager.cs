@@ -8,9 +8,10 @@ namespace Tillbrook.Game.Powerups;
 /// <summary>
 /// The power-up market: the player's money, the selected power-up's title, description, price and required rank,
 /// and the buy button, which can buy, cannot buy (money or rank short), or shows the power-up already owned.
-/// A purchase pays the market price once and marks the power-up owned for good.
+/// A purchase pays the market price once and marks the power-up owned for good. The keyboard presses the buy
+/// button through the scene's navigator (the arrow keys scroll the column).
 /// </summary>
-public sealed class marketManager : Component
+public sealed class marketManager : Component, IMenuPress
 {
     public static int totalMoney;
     public static int playerLevel;
@@ -96,6 +97,14 @@ public sealed class marketManager : Component
         var cam = World.MainCamera;
         if (cam == null || !Physics.Raycast(cam.ScreenPointToRay(point), out var hit)) return;
         if (hit.Object.Name == "_buyButton") buyBonus(selectedBonusID);
+    }
+
+    /// <summary>The keyboard's press on the buy button, as a tap on it.</summary>
+    public bool press(SceneObject button)
+    {
+        if (button.Name != "_buyButton") return false;
+        buyBonus(selectedBonusID);
+        return true;
     }
 
     public void showSelectedBonusDescription()

@@ -34,6 +34,9 @@ public sealed class MenuNavigator : Component
     Vector2 _lastMouse = new(float.NaN, float.NaN);
     bool _started;
     bool _firstWasUsable;
+    // The focus was placed by the screen, not by the player: it follows the first usable button (one that a sliding
+    // panel brings in, say) until the player moves it.
+    bool _auto;
 
     public SceneObject? selected => _selected;
 
@@ -48,7 +51,7 @@ public sealed class MenuNavigator : Component
     public override void OnFirstFrame()
     {
         _lastMouse = Input.MousePosition;
-        if (selectFirst) choose(firstUsable(), false);
+        if (selectFirst) { choose(firstUsable(), false); _auto = true; }
         else placeFocus();
     }
 
@@ -58,23 +61,31 @@ public sealed class MenuNavigator : Component
         if (!_started)
         {
             _started = true;
-            if (lastUsable(startCandidates) is { } start) choose(start, false);
+            if (lastUsable(startCandidates) is { } start) { choose(start, false); _auto = false; }
         }
         if (_selected != null && !usable(_selected)) choose(null, false);
         if (returnToFirst && buttons.Length > 0)
         {
             bool firstUsableNow = usable(buttons[0]);
-            if (firstUsableNow && !_firstWasUsable) choose(buttons[0], false);
+            if (firstUsableNow && !_firstWasUsable) { choose(buttons[0], false); _auto = false; }
             _firstWasUsable = firstUsableNow;
         }
-        if (_selected == null && selectFirst && firstUsable() is { } first) choose(first, false);
+        if ((_selected == null || _auto) && selectFirst && firstUsable() is { } first && first != _selected)
+        {
+            choose(first, false);
+            _auto = true;
+        }
 
         var mouse = Input.MousePosition;
         if (mouse != _lastMouse)
         {
             _lastMouse = mouse;
             var hover = MenuTap.Pick(World, mouse, out _);
-            if (hover != null && Array.IndexOf(buttons, hover) >= 0 && usable(hover) && hover != _selected) choose(hover, false);
+            if (hover != null && Array.IndexOf(buttons, hover) >= 0 && usable(hover) && hover != _selected)
+            {
+                choose(hover, false);
+                _auto = false;
+            }
         }
 
         Vector2? dir = verticalKeys && Input.GetKeyDown(Key.Up) ? new Vector2(0, 1)
@@ -86,7 +97,7 @@ public sealed class MenuNavigator : Component
         if (dir is { } d)
         {
             var next = _selected == null ? firstUsable() : nearest(_selected, d) ?? wrap(_selected, d);
-            if (next != null && next != _selected) choose(next, true);
+            if (next != null && next != _selected) { choose(next, true); _auto = false; }
         }
 
         if (_selected != null && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)))

@@ -3,7 +3,10 @@ using Tillbrook.Host;
 
 namespace Tillbrook.Game.Progression;
 
-/// <summary>The player's standing on the main menu: rank insignia and label, money and experience, open level.</summary>
+/// <summary>
+/// The player's standing on the main menu: rank insignia and label, money and experience, and on a line of its own
+/// the open level (one line ran past the card once the money had four digits).
+/// </summary>
 public sealed class PlayerSummary : Component
 {
     public Renderer? rankIcon;
@@ -19,7 +22,7 @@ public sealed class PlayerSummary : Component
         if (rankText != null) rankText.Text = rankManager.labelOf(rank);
         int open = Math.Max(Store.GetInt(StoreKeys.PlayerLevelForCampaign(1)), 1);
         if (numbersText != null)
-            numbersText.Text = string.Format(CultureInfo.InvariantCulture, "{0} money  ·  {1} XP  ·  level {2} open",
+            numbersText.Text = string.Format(CultureInfo.InvariantCulture, "{0} money  ·  {1} XP\nCampaign: level {2} open",
                 Store.GetInt(StoreKeys.UserMoney), xp, open);
     }
 }

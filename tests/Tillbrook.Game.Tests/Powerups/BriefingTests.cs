@@ -193,4 +193,31 @@ public class BriefingTests
         h.TapKey(Key.Escape).Step();
         Assert.Equal("levelSelection-gx", h.ActiveScene);
     }
+
+    [Fact]
+    public void The_keyboard_fills_a_slot_confirms_the_loadout_and_starts_the_battle()
+    {
+        var h = Open(money: 300, owned: [5]);
+        var nav = h.FindComponent<MenuNavigator>();
+        Assert.Equal("_Start", nav.selected?.Name);
+        h.TapKey(Key.Left);
+        Assert.Equal("_Market", nav.selected?.Name);
+        h.TapKey(Key.Enter).StepSeconds(1.2f);
+        Assert.Equal(0f, h.Find("IngameMarketPlane").Transform.LocalPosition.X, 3);
+
+        // The briefing's buttons lie under the panel now: the focus is on the panel, on the one item owned.
+        Assert.Equal("powerUp_05", nav.selected?.Name);
+        h.TapKey(Key.Enter);
+        Assert.Equal(5, h.Get<inGameMarketManager>("IngameMarketPlane").mainBonusIconsValue[0]);
+        while (nav.selected?.Name != "_btnOK") h.TapKey(Key.Tab);
+        h.TapKey(Key.Enter).StepSeconds(1.2f);
+        Assert.Equal(100, h.Store.GetInt(StoreKeys.UserMoney));
+        Assert.Equal(5, h.Store.GetInt(StoreKeys.LevelToLoadBonus(0)));
+
+        // The reloaded briefing starts on its start button again.
+        h.Step();
+        Assert.Equal("_Start", h.FindComponent<MenuNavigator>().selected?.Name);
+        h.TapKey(Key.Enter).StepSeconds(2.1f);
+        Assert.Equal("skirmish-02-gx", h.ActiveScene);
+    }
 }

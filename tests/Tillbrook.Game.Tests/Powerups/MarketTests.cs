@@ -190,4 +190,29 @@ public class MarketTests
         h.LoadScene(Market).Step().TapKey(Key.Escape).Step();
         Assert.Equal("menu-gx", h.ActiveScene);
     }
+
+    [Fact]
+    public void The_keyboard_buys_the_centred_power_up_and_leaves_the_arrows_to_the_column()
+    {
+        var h = Centre(Open(150), 4);
+        var nav = h.FindComponent<MenuNavigator>();
+        Assert.Equal("_buyButton", nav.selected?.Name);
+        h.TapKey(Key.Enter);
+        Assert.Equal(1, h.Store.GetInt(StoreKeys.BonusPurchased(4)));
+        Assert.Equal(50, h.Store.GetInt(StoreKeys.UserMoney));
+
+        // Owned now: Enter buys nothing more and does not leave the market.
+        h.Step(2).TapKey(Key.Enter).StepSeconds(0.3f);
+        Assert.Equal(50, h.Store.GetInt(StoreKeys.UserMoney));
+        Assert.Equal(Market, h.ActiveScene);
+
+        // Down scrolls the column back, past one the money cannot pay, to a free one, and the buy button
+        // takes the focus again.
+        float z = Z(h);
+        h.TapKey(Key.Down).Step(2);
+        Assert.Equal(z - 3, Z(h), 3);
+        Assert.NotEqual("_buyButton", nav.selected?.Name);
+        h.TapKey(Key.Down).Step(2);
+        Assert.Equal("_buyButton", nav.selected?.Name);
+    }
 }

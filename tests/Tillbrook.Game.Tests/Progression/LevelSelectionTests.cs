@@ -35,6 +35,17 @@ public class LevelSelectionTests
         Assert.Equal("Select a Mission", host.Get<TextLabel>("MissionName").Text);
     }
 
+    [Fact]
+    public void The_keyboard_starts_on_the_newest_open_level()
+    {
+        var host = new TestHost();
+        host.Store.SetInt(StoreKeys.PlayerLevelForCampaign(1), 3);
+        host.LoadScene("levelSelection-gx").Step(2);
+        Assert.Equal("__button_03", host.FindComponent<MenuNavigator>().selected?.Name);
+        host.StepSeconds(1.3f).TapKey(Key.Enter);
+        Assert.Equal(3, host.Get<EpisodeSelectionManager>("EpisodeSelectionManager").selectedLevel);
+    }
+
     /// <summary>Level 4's gold time as the scene sets it.</summary>
     static int GoldTimeOf(int level) =>
         Selection().Get<ButtonStateManager>("Level_" + level.ToString("00")).levelGoldTime;
