@@ -1,4 +1,7 @@
+using System.Diagnostics;
 using System.Numerics;
+using Tillbrook.Game.Progression;
+using Tillbrook.Host;
 using Tillbrook.Host.Testing;
 
 namespace Tillbrook.EndToEnd.Tests;
@@ -99,5 +102,58 @@ public sealed class FarmCareerTests
         Thread.Sleep(500);
         Assert.Equal(2, Count(game, "scene \"Menu\" loaded")); // loaded again, so the label shows the new energy
         Assert.DoesNotContain("Video was skipped.", game.Output);
+    }
+
+    /// <summary>
+    /// A player's way through level 1 with the mouse: money from the development key, three hens, then rows of clicks
+    /// over the pen that plant grass on free ground and pick up every egg lying there, until the level is won; the
+    /// finish card's button leads to the map, where the second tile now opens its level.
+    /// </summary>
+    [SkippableFact]
+    public void A_level_won_with_the_mouse_leads_to_the_map_where_the_next_tile_opens()
+    {
+        Skip.IfNot(GameProcess.CanRun, GameProcess.SkipReason);
+        using var game = GameProcess.Start("--no-ads --dev --seed 5 --scene Map");
+        game.WaitForWindow();
+        game.WaitForLog("scene \"Map\" loaded");
+        Thread.Sleep(1000);
+        ClickUntil(game, At("Map", "Level-01"), "scene \"GameLevel-01\" loaded");
+        game.WaitForLog("Game is Paused...");
+        Thread.Sleep(500);
+        ClickUntil(game, At("GameLevel-01", "StartBtn"), "Unpause");
+        Thread.Sleep(300);
+        game.PressKey("m"); // the money mission
+        Thread.Sleep(300);
+        var hen = At("GameLevel-01", "Button-Pet-01");
+        for (int i = 0; i < 3; i++) { game.Click(hen); Thread.Sleep(700); }
+
+        // The pen spans 8 by 3.8 units around the middle of the 72-pixels-a-unit view.
+        var sweep = Stopwatch.StartNew();
+        while (!game.Output.Contains("Level WON!!!", StringComparison.Ordinal))
+        {
+            Assert.True(sweep.Elapsed < TimeSpan.FromSeconds(150), "level 1 not won by sweeping the pen:\n" + game.Output);
+            for (int y = 240; y <= 500 && !game.Output.Contains("Level WON!!!", StringComparison.Ordinal); y += 36)
+                game.ClickRow(Enumerable.Range(0, 17).Select(i => new Vector2(352 + (i * 36), y)));
+        }
+        game.WaitForLog("Level WON!!!");
+        Thread.Sleep(1500);
+        var card = game.Screenshot();
+        Assert.True(card.DistinctColours() > 40, "the finish card looks blank");
+        ClickUntil(game, At("GameLevel-01", "NextLevelBtn"), "scene \"Map\" loaded");
+        Thread.Sleep(1000);
+
+        // What the program has written by now is what a restart finds: the prize, the energy left, the open tile.
+        var kept = Path.Combine(Path.GetTempPath(), "tillbrook-e2e-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(kept);
+        File.Copy(Path.Combine(game.DataDir, "progress.store"), Path.Combine(kept, "progress.store"));
+        var store = new ProgressStore(Path.Combine(kept, "progress.store"));
+        Assert.Equal((800, 9, 1), (store.GetInt(StoreKeys.PlayerMoney), store.GetInt(StoreKeys.PlayerEnergy), store.GetInt(StoreKeys.UserLevelAdvance)));
+        ClickUntil(game, At("Map", "Level-02"), "scene \"GameLevel-02\" loaded");
+
+        using var again = GameProcess.Start("--no-ads --seed 5 --scene Map", kept);
+        again.WaitForWindow();
+        again.WaitForLog("scene \"Map\" loaded");
+        Thread.Sleep(1000);
+        ClickUntil(again, At("Map", "Level-02"), "scene \"GameLevel-02\" loaded");
     }
 }

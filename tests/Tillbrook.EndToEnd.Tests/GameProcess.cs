@@ -122,6 +122,15 @@ public sealed class GameProcess : IDisposable
         Run("xdotool", $"mousemove --window {WindowId} {x} {y} sleep 0.1 mousedown 1 sleep 0.08 mouseup 1");
     }
 
+    /// <summary>Quick clicks at several window points, one after another in one go, as a player sweeping a field.</summary>
+    public void ClickRow(IEnumerable<Vector2> topLeftPoints)
+    {
+        static string I(float v) => ((int)v).ToString(CultureInfo.InvariantCulture);
+        var clicks = string.Join(" ", topLeftPoints.Select(p =>
+            $"mousemove --window {WindowId} {I(p.X)} {I(p.Y)} sleep 0.04 mousedown 1 sleep 0.03 mouseup 1 sleep 0.03"));
+        Run("xdotool", clicks);
+    }
+
     /// <summary>Presses the button at one window point, moves to another in a few steps while holding it, and lets go.</summary>
     public void Drag(Vector2 from, Vector2 to)
     {

@@ -193,6 +193,18 @@ public sealed class GameController : Component
         _ => 0,
     };
 
+    readonly Dictionary<TextLabel, float> _currentAmountSizes = new();
+
+    // The amount stands right-aligned between the mission's icon and its target, room for three digits at full
+    // size: a longer amount (coins past a money target) is drawn smaller rather than over the icon.
+    void showCurrentAmount(TextLabel label, int current)
+    {
+        if (!_currentAmountSizes.TryGetValue(label, out float size)) _currentAmountSizes[label] = size = label.CharacterSize;
+        var text = FarmText.Number(current);
+        label.Text = text;
+        label.CharacterSize = text.Length > 3 ? size * 3f / text.Length : size;
+    }
+
     /// <summary>Counts the missions met in this frame; all of them at once win the level.</summary>
     public void monitorMissionObjectives()
     {
@@ -201,7 +213,7 @@ public sealed class GameController : Component
         {
             int current = resolveMissionCurrentInventory(missions[i]);
             if (i < missionCurrentAmountsText.Length && missionCurrentAmountsText[i] != null)
-                missionCurrentAmountsText[i].Text = FarmText.Number(current);
+                showCurrentAmount(missionCurrentAmountsText[i], current);
             if (current >= missions[i].requiredAmount) met++;
             if (i == missions.Length - 1 && met == missions.Length)
             {

@@ -32,7 +32,7 @@ public sealed class CareerMapManager : Component
         Time.TimeScale = 1f;
         Time.FixedDeltaTime = 0.02f;
         Audio.GlobalVolume = 1f;
-        playerEnergy = Store.GetInt(StoreKeys.PlayerEnergy);
+        playerEnergy = MenuController.PlayerEnergy(Store);
         userLevelAdvance = Store.HasKey(StoreKeys.UserLevelAdvance) ? Store.GetInt(StoreKeys.UserLevelAdvance) : 0;
         noEnergyHint?.SetActive(false);
     }

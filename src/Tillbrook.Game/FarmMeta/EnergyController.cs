@@ -18,7 +18,7 @@ public sealed class EnergyController : Component
     public override void OnFirstFrame()
     {
         canTap = true;
-        if (energyLable != null) energyLable.Text = Format.Invariant($"{Store.GetInt(StoreKeys.PlayerEnergy)}/10");
+        if (energyLable != null) energyLable.Text = Format.Invariant($"{MenuController.PlayerEnergy(Store)}/10");
     }
 
     public override void OnFrame()

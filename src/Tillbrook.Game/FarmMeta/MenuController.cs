@@ -14,6 +14,16 @@ public sealed class MenuController : Component
     public const int PrizeInterval = 3600;
     public const int StartingEnergy = 10;
 
+    /// <summary>
+    /// The player's energy, first setting the starting energy for a player who has none stored yet, whichever farm
+    /// screen comes first (the map or the shop opened straight from the command line, a video's reward).
+    /// </summary>
+    public static int PlayerEnergy(ProgressStore store)
+    {
+        if (!store.HasKey(StoreKeys.PlayerEnergy)) store.SetInt(StoreKeys.PlayerEnergy, StartingEnergy);
+        return store.GetInt(StoreKeys.PlayerEnergy);
+    }
+
     public float buttonAnimationSpeed = 9f;
     public bool canTap;
     public SoundClip? tapSfx;
@@ -35,7 +45,7 @@ public sealed class MenuController : Component
         Audio.GlobalVolume = 1f;
         giveTimePrize();
         StartRoutine(reactiveTap());
-        if (!Store.HasKey(StoreKeys.PlayerEnergy)) Store.SetInt(StoreKeys.PlayerEnergy, StartingEnergy);
+        PlayerEnergy(Store);
     }
 
     IEnumerable<Wait> reactiveTap()
@@ -116,7 +126,7 @@ public sealed class MenuController : Component
             case "BtnShop": Scenes.LoadScene("Shop"); break;
             case "PrizeIcon":
                 prizeCoin?.SetActive(false);
-                Store.SetInt(StoreKeys.PlayerEnergy, Store.GetInt(StoreKeys.PlayerEnergy) + PrizeEnergy);
+                Store.SetInt(StoreKeys.PlayerEnergy, PlayerEnergy(Store) + PrizeEnergy);
                 Scenes.LoadScene(Scenes.ActiveSceneName);
                 break;
             case "BtnExit": Scenes.Quit(); break;

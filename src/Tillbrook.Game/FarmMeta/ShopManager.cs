@@ -44,7 +44,7 @@ public sealed class ShopManager : Component
         BuyEnergyPlane?.SetActive(false);
         BuyCoinPlane?.SetActive(false);
         playerMoney = Store.GetInt(StoreKeys.PlayerMoney);
-        playerEnergy = Store.GetInt(StoreKeys.PlayerEnergy);
+        playerEnergy = MenuController.PlayerEnergy(Store);
         // Offers the coins do not cover are shown faded; a tap on one still pulses and buys nothing.
         foreach (var offer in EnergyOffers)
             if (playerMoney < offer.Price && World.FindIncludingInactive(offer.Name) is { } button)

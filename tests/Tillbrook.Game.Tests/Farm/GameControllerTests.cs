@@ -30,6 +30,20 @@ public sealed class GameControllerTests
         Assert.Equal(eggs.ToString(), level.Host.Get<TextLabel>("MissionCurrent-0").Text);
     }
 
+    [Fact]
+    public void An_amount_longer_than_three_digits_is_drawn_smaller_so_that_it_stays_clear_of_its_icon()
+    {
+        var level = new FarmLevelFixture();
+        var label = level.Host.Get<TextLabel>("MissionCurrent-1");
+        Meet(level, 0, 999);
+        float full = label.CharacterSize;
+        Meet(level, 0, 12000);
+        Assert.Equal("12000", label.Text);
+        Assert.True(label.CharacterSize * 5 <= full * 3 + 0.001f, $"{label.CharacterSize} against {full}");
+        Meet(level, 0, 40);
+        Assert.Equal(full, label.CharacterSize);
+    }
+
     [Theory]
     [InlineData(60, 800, "500")]
     [InlineData(120, 800, "500")]

@@ -37,6 +37,19 @@ public sealed class CareerMapTests
         }
     }
 
+    [Theory]
+    [InlineData("Map")]
+    [InlineData("Shop")]
+    public void A_new_player_who_opens_the_map_or_shop_first_has_the_starting_energy(string scene)
+    {
+        var host = new TestHost().LoadScene(scene).Step();
+        Assert.Equal(MenuController.StartingEnergy, host.Store.GetInt(StoreKeys.PlayerEnergy));
+        if (scene != "Map") return;
+        host.Tap("Level-01").StepSeconds(0.3f);
+        Assert.Equal("GameLevel-01", host.ActiveScene);
+        Assert.Equal(MenuController.StartingEnergy - 1, host.Store.GetInt(StoreKeys.PlayerEnergy));
+    }
+
     [Fact]
     public void A_locked_tile_lets_the_tap_through()
     {
