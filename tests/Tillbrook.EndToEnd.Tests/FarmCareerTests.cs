@@ -139,6 +139,9 @@ public sealed class FarmCareerTests
         Thread.Sleep(1500);
         var card = game.Screenshot();
         Assert.True(card.DistinctColours() > 40, "the finish card looks blank");
+        ClickUntil(game, At("GameLevel-01", "ShareButton"), "File exist : True");
+        Assert.Contains("Save Completed!!", game.Output);
+        Assert.True(File.Exists(Path.Combine(game.DataDir, "gameshot.png")));
         ClickUntil(game, At("GameLevel-01", "NextLevelBtn"), "scene \"Map\" loaded");
         Thread.Sleep(1000);
 
