@@ -50,12 +50,31 @@ public sealed class hudManagaer : Component, IMenuPress
         soundEnable = musicPlayer.globalSoundPlayFlag = Store.GetInt(StoreKeys.SoundEnabled) == 1;
     }
 
+    // The hidden menu's place is off screen only on a 16:9 window (a narrower one shows more below the map), so
+    // while hidden it is also not drawn; its buttons stay where the tap routine can reach them, as before.
+    readonly List<Renderer> _pauseRenderers = new();
+    readonly List<TextLabel> _pauseLabels = new();
+    bool _pauseDrawn = true;
+
+    void showPauseMenu(bool shown)
+    {
+        if (_pauseRenderers.Count == 0 && _pauseLabels.Count == 0)
+        {
+            pauseHolder!.GetComponentsInChildren(_pauseRenderers);
+            pauseHolder.GetComponentsInChildren(_pauseLabels);
+        }
+        foreach (var r in _pauseRenderers) r.Enabled = shown;
+        foreach (var l in _pauseLabels) l.Enabled = shown;
+        _pauseDrawn = shown;
+    }
+
     public override void OnFrame()
     {
         if (pauseHolder != null)
         {
             var p = pauseHolder.Transform.LocalPosition;
             pauseHolder.Transform.LocalPosition = new Vector3(p.X, shouldDisplay ? 4f : -5f, p.Z);
+            if (shouldDisplay != _pauseDrawn) showPauseMenu(shouldDisplay);
         }
         shouldStop = shouldDisplay;
         if (menuNavigator != null && menuNavigator.Enabled != shouldDisplay) menuNavigator.Enabled = shouldDisplay;
