@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tillbrook.Game.Progression;
 using Tillbrook.Host;
 
 namespace Tillbrook.Game.Farm;
@@ -11,17 +12,7 @@ namespace Tillbrook.Game.Farm;
 public static class FarmPointer
 {
     /// <summary>The screen point of a tap that ended this frame.</summary>
-    public static bool Released(InputState input, out Vector2 screen)
-    {
-        if (input.TouchCount > 0)
-        {
-            var t = input.GetTouch(0);
-            screen = t.Position;
-            return t.Phase == TouchPhase.Ended;
-        }
-        screen = input.MousePosition;
-        return input.GetMouseButtonUp(0);
-    }
+    public static bool Released(InputState input, out Vector2 screen) => MenuTap.Released(input, out screen);
 
     /// <summary>The screen point of a press that began this frame.</summary>
     public static bool Pressed(InputState input, out Vector2 screen)
@@ -37,12 +28,7 @@ public static class FarmPointer
     }
 
     /// <summary>The object under a screen point, or null.</summary>
-    public static SceneObject? Pick(World world, Vector2 screen)
-    {
-        var cam = world.MainCamera;
-        if (cam == null) return null;
-        return world.Physics.Raycast(cam.ScreenPointToRay(screen), out var hit) ? hit.Object : null;
-    }
+    public static SceneObject? Pick(World world, Vector2 screen) => MenuTap.Pick(world, screen, out _);
 
     /// <summary>The object tapped this frame, or null.</summary>
     public static SceneObject? Tapped(World world) =>

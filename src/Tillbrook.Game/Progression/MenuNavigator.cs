@@ -169,26 +169,12 @@ public sealed class MenuNavigator : Component
     }
 
     /// <summary>The closest usable button in the direction, favouring ones in line with the current.</summary>
-    SceneObject? nearest(SceneObject from, Vector2 dir)
-    {
-        var at = screenOf(from);
-        SceneObject? best = null;
-        float bestScore = float.MaxValue;
-        foreach (var b in buttons)
-        {
-            if (b == from || !usable(b)) continue;
-            var delta = screenOf(b) - at;
-            float along = Vector2.Dot(delta, dir);
-            if (along <= 1f) continue;
-            float across = MathF.Abs(delta.X * dir.Y - delta.Y * dir.X);
-            float score = along + 2.5f * across;
-            if (score < bestScore) { bestScore = score; best = b; }
-        }
-        return best;
-    }
+    SceneObject? nearest(SceneObject from, Vector2 dir) => bestToward(from, dir, aheadOnly: true);
 
     /// <summary>Past the last button in a direction, the farthest one on the other side.</summary>
-    SceneObject? wrap(SceneObject from, Vector2 dir)
+    SceneObject? wrap(SceneObject from, Vector2 dir) => bestToward(from, dir, aheadOnly: false);
+
+    SceneObject? bestToward(SceneObject from, Vector2 dir, bool aheadOnly)
     {
         var at = screenOf(from);
         SceneObject? best = null;
@@ -198,6 +184,7 @@ public sealed class MenuNavigator : Component
             if (b == from || !usable(b)) continue;
             var delta = screenOf(b) - at;
             float along = Vector2.Dot(delta, dir);
+            if (aheadOnly && along <= 1f) continue;
             float across = MathF.Abs(delta.X * dir.Y - delta.Y * dir.X);
             float score = along + 2.5f * across;
             if (score < bestScore) { bestScore = score; best = b; }
