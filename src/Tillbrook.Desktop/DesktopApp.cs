@@ -59,7 +59,7 @@ public static class DesktopApp
         if (!store.CanSave)
         {
             Console.Error.WriteLine($"tillbrook: the progress in \"{store.FilePath}\" was saved by a newer version of Tillbrook that this one cannot read, and is left untouched: start the newer version, or choose another folder with --data-dir DIR to play with separate progress");
-            return 65;
+            return CommandLine.Exit.StoreFromNewerVersion;
         }
         var consoleSink = cl.Verbose ? new TextLogSink(Console.Out) : new TextLogSink(Console.Error, LogLevel.Warning);
         foreach (var w in early) consoleSink.Write(LogLevel.Warning, w);
@@ -126,7 +126,7 @@ public static class DesktopApp
             {
                 // Drawing into a window that did not open crashes the window library: stop here instead.
                 Console.Error.WriteLine("tillbrook: could not open a window on the display (is DISPLAY right?)");
-                return 2;
+                return CommandLine.Exit.NoDisplay;
             }
             Raylib.SetWindowMinSize(640, 360);
             Raylib.SetExitKey(KeyboardKey.Null);

@@ -45,6 +45,7 @@ public sealed class CommandLine
         public const int NoDisplay = 2;
         public const int ContentBroken = 3;
         public const int Usage = 64;
+        public const int StoreFromNewerVersion = 65;
         public const int ScreenshotNotWritten = 73;
         public const int SaveFailed = 74;
     }
