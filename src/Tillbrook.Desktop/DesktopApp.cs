@@ -10,6 +10,7 @@ public static class DesktopApp
 {
     public static int Run(string[] args)
     {
+        NativeHeap.Apply();
         var cl = CommandLine.Parse(args, out var error);
         if (error != null) { Console.Error.WriteLine("tillbrook: " + error); return CommandLine.Exit.Usage; }
         if (cl.Help || cl.Scene != null)
@@ -225,6 +226,7 @@ public static class DesktopApp
         {
             _renderer.Preload(_world);
             _audio?.Preload(SceneAssets.Of(_world).Sounds);
+            NativeHeap.Trim();
         }
 
         /// <summary>The window's own keys, read from the frame's input so that a quick press is never missed.</summary>

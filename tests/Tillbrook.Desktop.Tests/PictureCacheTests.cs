@@ -107,4 +107,43 @@ public sealed class PictureCacheTests : IDisposable
         Assert.NotEqual(AssetBaker.CacheName(Panel(color: "#336699")), AssetBaker.CacheName(Panel(color: "#336698")));
         Assert.NotEqual(AssetBaker.CacheName(Panel()), AssetBaker.CacheName(new Texture("panel", "ui_button", 64, 64, Panel().Args)));
     }
+
+    [Fact]
+    public void WorkersStayWithinTheLookAheadAndEveryPictureIsStillHandedOver()
+    {
+        // Eight pictures of 5.6 MB with their levels: half again as much as the look-ahead.
+        var pictures = Enumerable.Range(0, 8).Select(i => new Texture($"big{i}", "ui_button", 1024, 1024,
+            new Dictionary<string, string> { ["color"] = $"#3366{i:x2}" })).ToList();
+        var (baker, lines) = Baker(null);
+        baker.Prepare(pictures);
+
+        long most = 0;
+        for (var until = DateTime.UtcNow.AddSeconds(1.5); DateTime.UtcNow < until; Thread.Sleep(5)) most = Math.Max(most, baker.Waiting);
+        Assert.InRange(most, 1, AssetBaker.LookAhead);
+
+        foreach (var t in pictures)
+        {
+            using var chain = baker.Take(t);
+            Assert.Equal(Painted(t), chain.Bytes.ToArray());
+        }
+        Assert.Equal(0, baker.Waiting);
+        Assert.Empty(lines.Lines);
+    }
+
+    [Fact]
+    public void PicturesOfAScenePassedByAreLetGoOf()
+    {
+        var pictures = Enumerable.Range(0, 6).Select(i => new Texture($"left{i}", "ui_button", 1024, 1024,
+            new Dictionary<string, string> { ["color"] = $"#6633{i:x2}" })).ToList();
+        var (baker, _) = Baker(null);
+        baker.Prepare(pictures);
+        Thread.Sleep(200);
+        baker.Forget(new HashSet<Texture> { pictures[0] });
+
+        // The one kept is still handed over; the others no longer hold the look-ahead, so new pictures get made.
+        using (var kept = baker.Take(pictures[0])) Assert.Equal(Painted(pictures[0]), kept.Bytes.ToArray());
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (baker.Waiting != 0 && DateTime.UtcNow < deadline) Thread.Sleep(10);
+        Assert.Equal(0, baker.Waiting);
+    }
 }

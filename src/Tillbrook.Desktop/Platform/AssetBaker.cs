@@ -13,10 +13,15 @@ namespace Tillbrook.Desktop.Platform;
 /// baker holds no picture it has handed over. Made pictures are kept in a cache folder keyed on the recipe, its
 /// arguments and the recipe's version, so that later starts only read them; once the first frame is up the rest of
 /// the catalog is made into that cache in the background (<see cref="StartRest"/>), one picture at a time.
+/// Workers stay at most <see cref="LookAhead"/> bytes of made pictures ahead of the drawing side, so that a scene's
+/// pictures pass through memory a few at a time instead of all at once beside their uploaded copies.
 /// </summary>
 public sealed class AssetBaker
 {
     public const int SampleRate = 44100;
+
+    /// <summary>How many bytes of made pictures may wait to be taken before the workers pause.</summary>
+    public const long LookAhead = 16L << 20;
 
     /// <summary>A picture asked for: made by whichever comes first, a worker or the thread that needs it.</summary>
     sealed class Job(Texture texture)
@@ -37,6 +42,8 @@ public sealed class AssetBaker
     readonly string? _cacheDir;
     int _cacheFailed;
     int _workers;
+    long _waiting;
+    readonly object _budget = new();
 
     /// <param name="cacheDir">Where made pictures are kept between runs; null keeps none.</param>
     public AssetBaker(AssetCatalog catalog, Log log, string? cacheDir = null)
@@ -69,7 +76,57 @@ public sealed class AssetBaker
     {
         if (!_jobs.TryRemove(t.Name, out var job)) return Bake(t);
         if (job.Claim()) return Bake(t);
-        return job.Result.Task.GetAwaiter().GetResult();
+        try { return job.Result.Task.GetAwaiter().GetResult(); }
+        finally { Release(job.Texture); }
+    }
+
+    /// <summary>Drops prepared pictures that are not among <paramref name="keep"/> (a scene left before it was drawn).</summary>
+    public void Forget(IReadOnlySet<Texture> keep)
+    {
+        foreach (var (name, job) in _jobs)
+        {
+            if (keep.Contains(job.Texture) || !_jobs.TryRemove(name, out _) || job.Claim()) continue;
+            job.Result.Task.ContinueWith(r =>
+            {
+                Release(job.Texture);
+                if (r.IsCompletedSuccessfully) r.Result.Dispose();
+            }, TaskScheduler.Default);
+        }
+    }
+
+    /// <summary>Bytes of pictures being made or made and not yet taken.</summary>
+    public long Waiting { get { lock (_budget) return _waiting; } }
+
+    static long Size(Texture t) => MipChain.ByteCount(t.Width, t.Height);
+
+    /// <summary>
+    /// The next picture to make, booked in the look-ahead: waits while it does not fit beside those made and not yet
+    /// taken (a picture larger than the whole look-ahead goes alone). Pictures are booked in the order asked for, so
+    /// the one the drawing side waits for is never held back by later ones.
+    /// </summary>
+    Job? NextJob()
+    {
+        lock (_budget)
+        {
+            while (true)
+            {
+                if (!_urgent.TryPeek(out var head)) return null;
+                long size = Size(head.Texture);
+                if (_waiting > 0 && _waiting + size > LookAhead) { Monitor.Wait(_budget); continue; }
+                if (!_urgent.TryDequeue(out var job)) return null;
+                _waiting += Size(job.Texture);
+                return job;
+            }
+        }
+    }
+
+    void Release(Texture t)
+    {
+        lock (_budget)
+        {
+            _waiting -= Size(t);
+            Monitor.PulseAll(_budget);
+        }
     }
 
     /// <summary>
@@ -112,13 +169,19 @@ public sealed class AssetBaker
         while (true)
         {
             _work.Wait();
-            while (_urgent.TryDequeue(out var job))
+            while (NextJob() is { } job)
             {
-                if (!job.Claim()) continue;
-                try { job.Result.SetResult(Bake(job.Texture)); }
-                catch (Exception e) { job.Result.SetException(e); }
+                if (job.Claim()) Run(job);
+                else Release(job.Texture); // the drawing side is making it itself
             }
         }
+    }
+
+    /// <summary>Makes a claimed job's picture (booked in the look-ahead by the caller until it is taken).</summary>
+    void Run(Job job)
+    {
+        try { job.Result.SetResult(Bake(job.Texture)); }
+        catch (Exception e) { job.Result.SetException(e); }
     }
 
     void FillCache(Texture t)

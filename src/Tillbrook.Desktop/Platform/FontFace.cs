@@ -211,8 +211,9 @@ public static class FontFace
         }
         var tex = Upload(p.Fill!, p);
         outline = Upload(p.Outline!, p);
-        // The graphics side has its own copies now.
+        // The graphics side has its own copies now: hand the atlases' memory back before the scene's pictures come.
         p.Fill = p.Outline = null;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         log.Info($"font: {p.Path}");
         return new Font { BaseSize = BaseSize, GlyphCount = p.Count, GlyphPadding = FillPadding, Texture = tex, Recs = p.Recs, Glyphs = p.Glyphs };
     }

@@ -7,7 +7,8 @@ namespace Tillbrook.Desktop.Platform;
 /// (a software driver takes a tenth of a second for one large picture). Levels follow each other in
 /// <see cref="Bytes"/>, the full size first, each half the size of the one before, down to one pixel. The bytes live
 /// outside the managed heap and are given back by <see cref="Dispose"/> as soon as the graphics side has its copy,
-/// so that a scene's worth of pictures does not linger until the next full collection.
+/// so that a scene's worth of pictures does not linger until the next full collection. They get pages of their own
+/// (<see cref="PageMemory"/>), which go back to the system at once instead of staying in the allocator's heaps.
 /// </summary>
 public sealed unsafe class MipChain : IDisposable
 {
@@ -20,7 +21,7 @@ public sealed unsafe class MipChain : IDisposable
         Height = height;
         Levels = LevelCount(width, height);
         _length = checked((int)ByteCount(width, height));
-        _data = (byte*)NativeMemory.Alloc((nuint)_length);
+        _data = PageMemory.Alloc(_length);
         GC.AddMemoryPressure(_length);
     }
 
@@ -97,7 +98,7 @@ public sealed unsafe class MipChain : IDisposable
     void Free()
     {
         if (_data == null) return;
-        NativeMemory.Free(_data);
+        PageMemory.Free(_data, _length);
         _data = null;
         GC.RemoveMemoryPressure(_length);
     }

@@ -123,6 +123,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public void Preload(World world)
     {
         var wanted = SceneAssets.Of(world).Textures;
+        _baker.Forget(wanted);
         _baker.Prepare(wanted.Where(t => !_textures.ContainsKey(t)));
         foreach (var t in wanted) TextureOf(t);
         foreach (var t in _textures.Keys.Where(t => !wanted.Contains(t)).ToList())
