@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Tillbrook.Desktop.Art;
 using Tillbrook.Desktop.Platform;
 using Tillbrook.Host;
 
@@ -268,6 +269,18 @@ public static class DesktopApp
             _pacer.AfterSwap();
         }
 
+        /// <summary>What the window shows, as a PNG (compressed for speed: it is taken in the middle of a frame).</summary>
+        static unsafe byte[] ScreenPng()
+        {
+            var img = Raylib.LoadImageFromScreen();
+            try
+            {
+                var rgba = new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4).ToArray();
+                return PngWriter.Encode(img.Width, img.Height, rgba, System.IO.Compression.CompressionLevel.Fastest);
+            }
+            finally { Raylib.UnloadImage(img); }
+        }
+
         string NextShotName()
         {
             var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
@@ -284,12 +297,22 @@ public static class DesktopApp
                 _log.Error($"could not save the screenshot at {path}: {e.Message}");
                 return false;
             }
-            var img = Raylib.LoadImageFromScreen();
-            bool ok = Raylib.ExportImage(img, path);
-            Raylib.UnloadImage(img);
-            if (ok) _log.Info($"screenshot saved: {path}");
-            else _log.Error($"could not save the screenshot at {path}");
-            return ok;
+            var png = ScreenPng();
+            var tmp = path + ".tmp";
+            try
+            {
+                // Written aside and renamed, so that nobody ever finds half a picture under the name.
+                File.WriteAllBytes(tmp, png);
+                File.Move(tmp, path, overwrite: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                try { File.Delete(tmp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+                _log.Error($"could not save the screenshot at {path}: {e.Message}");
+                return false;
+            }
+            _log.Info($"screenshot saved: {path}");
+            return true;
         }
     }
 }

@@ -11,8 +11,12 @@ public static class PngWriter
     /// <summary>Writes <paramref name="rgba"/> (row 0 at the top, straight alpha) as a PNG file.</summary>
     public static void Write(string path, int width, int height, byte[] rgba) => File.WriteAllBytes(path, Encode(width, height, rgba));
 
-    /// <summary>Encodes <paramref name="rgba"/> (row 0 at the top, straight alpha) as PNG file bytes.</summary>
-    public static byte[] Encode(int width, int height, byte[] rgba)
+    /// <summary>
+    /// Encodes <paramref name="rgba"/> (row 0 at the top, straight alpha) as PNG file bytes; <paramref name="level"/>
+    /// trades size for time (a screenshot taken while playing wants it fast).
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)] // often run once: no slow first pass
+    public static byte[] Encode(int width, int height, byte[] rgba, CompressionLevel level = CompressionLevel.Optimal)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
@@ -34,7 +38,7 @@ public static class PngWriter
 
         using (var raw = new MemoryStream())
         {
-            using (var z = new ZLibStream(raw, CompressionLevel.Optimal, leaveOpen: true))
+            using (var z = new ZLibStream(raw, level, leaveOpen: true))
             {
                 var stride = width * 4;
                 var line = new byte[stride + 1];
