@@ -121,7 +121,7 @@ public static class DesktopApp
             Mark("opening the window");
 
             // The window library's own lines only with --verbose: the program reports what matters (one line for no sound device) itself.
-            Raylib.SetTraceLogLevel(_cl.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+            WindowLibraryLog.Install(_cl.Verbose);
             Raylib.SetConfigFlags(GraphicsInfo.WindowFlags());
             Raylib.InitWindow(1280, 720, "Tillbrook");
             if (!Raylib.IsWindowReady())
@@ -130,6 +130,7 @@ public static class DesktopApp
                 Console.Error.WriteLine("tillbrook: could not open a window on the display (is DISPLAY right?)");
                 return CommandLine.Exit.NoDisplay;
             }
+            WindowLibraryLog.WindowOpened();
             Raylib.SetWindowMinSize(640, 360);
             Raylib.SetExitKey(KeyboardKey.Null);
             // The loop holds its own rate (FramePacer), so that it knows each frame's work time.
