@@ -199,9 +199,10 @@ public sealed class AssetBaker
         {
             lock (_log) _log.Error($"texture '{t.Name}': {e.Message}");
         }
-        // A picture's painting leaves tens of megabytes of large buffers behind: have them collected (in the
-        // background) before the next, so that filling the cache does not pile them up.
-        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+        // A picture's painting leaves tens of megabytes of large buffers behind: have them collected and their
+        // memory handed back before the next, so that filling the cache does not pile them up. The heap holds
+        // little else, so the pause is a millisecond or two.
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>Starts making the given clips (those the scene being entered can play) in the background.</summary>
