@@ -211,7 +211,26 @@ public sealed class AssetBaker
         foreach (var c in clips) Sound(c);
     }
 
-    Task<byte[]> Sound(SoundClip c) => _sounds.GetOrAdd(c.Name, _ => Task.Run(() => SoundRecipes.ToWav(Synthesize(c), SampleRate)));
+    Task<byte[]> Sound(SoundClip c) => _sounds.GetOrAdd(c.Name, _ => Task.Run(() => MakeSound(c)));
+
+    /// <summary>Clips from this length up (music) are made one at a time: each passes through tens of megabytes.</summary>
+    public const float LongClipSeconds = 10f;
+
+    readonly SemaphoreSlim _longSounds = new(1, 1);
+
+    byte[] MakeSound(SoundClip c)
+    {
+        if (c.Length < LongClipSeconds) return SoundRecipes.ToWav(Synthesize(c), SampleRate);
+        _longSounds.Wait();
+        try
+        {
+            var wav = SoundRecipes.ToWav(Synthesize(c), SampleRate);
+            // The samples (four bytes each, twice the WAV) are garbage now: hand their memory back before the next.
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            return wav;
+        }
+        finally { _longSounds.Release(); }
+    }
 
     /// <summary>True once a clip is made (starting it when nobody has asked for it yet).</summary>
     public bool IsReady(SoundClip c) => Sound(c).IsCompleted;
