@@ -46,7 +46,7 @@ public static class DesktopApp
         }
         using var heldFolder = folderLock;
         var screenshot = cl.Screenshot is { } s ? Path.GetFullPath(s) : null;
-        // The window library saves its own F12 screenshots in the working folder: make that the data folder.
+        // The window library resolves its own file names in the working folder: make that the data folder.
         Environment.CurrentDirectory = dataDir;
 
         var log = new Log();
@@ -122,6 +122,7 @@ public static class DesktopApp
 
             // The window library's own lines only with --verbose: the program reports what matters (one line for no sound device) itself.
             WindowLibraryLog.Install(_cl.Verbose);
+            LibraryFileSaves.Install();
             Raylib.SetConfigFlags(GraphicsInfo.WindowFlags());
             Raylib.InitWindow(1280, 720, "Tillbrook");
             if (!Raylib.IsWindowReady())
