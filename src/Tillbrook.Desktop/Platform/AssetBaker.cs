@@ -113,8 +113,9 @@ public sealed class AssetBaker
                 if (!_urgent.TryPeek(out var head)) return null;
                 long size = Size(head.Texture);
                 if (_waiting > 0 && _waiting + size > LookAhead) { Monitor.Wait(_budget); continue; }
+                // Only workers take from the queue, and only here: the head is still the job just sized.
                 if (!_urgent.TryDequeue(out var job)) return null;
-                _waiting += Size(job.Texture);
+                _waiting += size;
                 return job;
             }
         }
@@ -199,10 +200,9 @@ public sealed class AssetBaker
         {
             lock (_log) _log.Error($"texture '{t.Name}': {e.Message}");
         }
-        // A picture's painting leaves tens of megabytes of large buffers behind: have them collected and their
-        // memory handed back before the next, so that filling the cache does not pile them up. The heap holds
-        // little else, so the pause is a millisecond or two.
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        // A picture's painting leaves tens of megabytes of large buffers behind: hand them back before the next,
+        // so that filling the cache does not pile them up.
+        NativeHeap.ReleaseGarbage();
     }
 
     /// <summary>Starts making the given clips (those the scene being entered can play) in the background.</summary>
@@ -225,8 +225,8 @@ public sealed class AssetBaker
         try
         {
             var wav = SoundRecipes.ToWav(Synthesize(c), SampleRate);
-            // The samples (four bytes each, twice the WAV) are garbage now: hand their memory back before the next.
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            // The samples (four bytes each, twice the WAV) are garbage now: hand them back before the next piece.
+            NativeHeap.ReleaseGarbage();
             return wav;
         }
         finally { _longSounds.Release(); }

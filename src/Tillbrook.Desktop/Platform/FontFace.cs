@@ -213,7 +213,7 @@ public static class FontFace
         outline = Upload(p.Outline!, p);
         // The graphics side has its own copies now: hand the atlases' memory back before the scene's pictures come.
         p.Fill = p.Outline = null;
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.ReleaseGarbage();
         log.Info($"font: {p.Path}");
         return new Font { BaseSize = BaseSize, GlyphCount = p.Count, GlyphPadding = FillPadding, Texture = tex, Recs = p.Recs, Glyphs = p.Glyphs };
     }

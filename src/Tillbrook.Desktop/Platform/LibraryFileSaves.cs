@@ -30,7 +30,8 @@ public static unsafe class LibraryFileSaves
         if (IsOwnScreenshot(path)) return true;
         try
         {
-            File.WriteAllBytes(path, new ReadOnlySpan<byte>(data, Math.Max(0, size)).ToArray());
+            using var file = File.Create(path);
+            file.Write(new ReadOnlySpan<byte>(data, Math.Max(0, size)));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return false; }

@@ -67,13 +67,11 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         clip = new Clip { WavLength = wav.Length, Wav = (byte*)NativeMemory.Alloc((nuint)wav.Length) };
         Marshal.Copy(wav, 0, (IntPtr)clip.Wav, wav.Length);
         _clips[c] = clip;
-        // A piece of music leaves its samples and its WAV file (some 16 MB a minute) behind on the managed heap:
-        // hand that memory back now rather than at some later collection, past the moment memory peaks. The heap
-        // holds little else, so the pause is a millisecond or two.
+        // A piece of music's WAV file (some 5 MB a minute) is garbage once the device has its copy.
         if (c.Length >= AssetBaker.LongClipSeconds)
         {
             wav = null;
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            NativeHeap.ReleaseGarbage();
         }
         return clip;
     }
