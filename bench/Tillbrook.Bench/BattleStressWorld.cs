@@ -24,7 +24,7 @@ public static class BattleStressWorld
     {
         var root = Path.Combine(Path.GetTempPath(), "tillbrook-battle-bench-" + Environment.ProcessId);
         if (!Directory.Exists(root)) CopyContent(ContentLibrary.FindRoot(), root, bases);
-        var content = new ContentLibrary(root, ContentLibrary.DefaultScriptAssemblies());
+        var content = new ContentLibrary(root, Tillbrook.Game.GameScripts.Assemblies);
         var world = NewWorld(content, seed);
         world.Scenes.LoadNow(StressScene);
         if (world.Scenes.LastError is { } e) throw e;
@@ -37,7 +37,7 @@ public static class BattleStressWorld
     /// <summary>A real battle scene, commanders playing, as a player meets it.</summary>
     public static World Skirmish(string scene = "skirmish-01-gx", int seed = 1)
     {
-        var content = new ContentLibrary(ContentLibrary.FindRoot(), ContentLibrary.DefaultScriptAssemblies());
+        var content = new ContentLibrary(ContentLibrary.FindRoot(), Tillbrook.Game.GameScripts.Assemblies);
         var world = NewWorld(content, seed);
         world.Scenes.LoadNow(scene);
         if (world.Scenes.LastError is { } e) throw e;

@@ -9,7 +9,7 @@ public static class BenchWorld
     public static World Create(int seed = 1)
     {
         var log = new Log();
-        var content = new ContentLibrary(ContentLibrary.FindRoot(), ContentLibrary.DefaultScriptAssemblies());
+        var content = new ContentLibrary(ContentLibrary.FindRoot(), Tillbrook.Game.GameScripts.Assemblies);
         var world = new World(content, ProgressStore.InMemory(), new RandomSource(seed), log);
         world.Screen.Width = 1280;
         world.Screen.Height = 720;

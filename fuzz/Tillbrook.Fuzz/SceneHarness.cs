@@ -31,7 +31,7 @@ public sealed class SceneHarness
         CopyContent(_contentRoot, root);
         _scenePath = Path.Combine(root, "scenes", SceneName + ".json");
         File.WriteAllText(_scenePath, """{ "version": 1, "name": "Fuzz", "objects": [] }""");
-        var content = new ContentLibrary(root, ContentLibrary.DefaultScriptAssemblies());
+        var content = new ContentLibrary(root, Tillbrook.Game.GameScripts.Assemblies);
         _world = new World(content, ProgressStore.InMemory(), new RandomSource(1), new Log());
         AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { Directory.Delete(root, true); } catch (IOException) { } };
     }

@@ -110,7 +110,10 @@ public static class DesktopApp
         public Session(Log log, CommandLine cl, string dataDir, string? screenshot, ProgressStore store)
         {
             _log = log; _cl = cl; _dataDir = dataDir; _screenshot = screenshot; _store = store;
+            _platform = MakePlatform();
         }
+
+        readonly HostPlatform _platform;
 
         public int Run()
         {
@@ -154,9 +157,9 @@ public static class DesktopApp
             using var input = new RaylibInput();
             using var screenSaver = ScreenSaver.TryOpen();
             if (!input.RawClicks) _log.Info("raw X input is not available: clicks are read per frame");
-            _world.Audio.Backend = _audio;
-            _world.InputSource = input;
-            _world.Draw = Draw;
+            _platform.Audio = _audio;
+            _platform.Input = input;
+            _platform.Draw = Draw;
             _world.Scenes.SceneLoaded += _ => Preload();
             Preload();
             Mark("first scene's pictures ready");
@@ -195,9 +198,8 @@ public static class DesktopApp
 
         Loaded Load()
         {
-            var content = new ContentLibrary(ContentLibrary.FindRoot(), ContentLibrary.DefaultScriptAssemblies());
-            var world = new World(content, _store, new RandomSource(_cl.Seed ?? Environment.TickCount), _log);
-            SetUpServices(world);
+            var content = new ContentLibrary(ContentLibrary.FindRoot(), Tillbrook.Game.GameScripts.Assemblies);
+            var world = new World(content, _store, new RandomSource(_cl.Seed ?? Environment.TickCount), _log, _platform);
             var baker = new AssetBaker(content.Assets, _log, Path.Combine(_dataDir, "cache", "pictures"));
             // The program opens on the launcher wherever it stands in the scene list (the list starts with the
             // strategy menus, which take the menu music by their place in it).
@@ -208,19 +210,29 @@ public static class DesktopApp
             return new Loaded(world, content, baker);
         }
 
-        void SetUpServices(World world)
+        /// <summary>
+        /// The machine's parts the world uses, in one object. The window's parts (input, drawing, sound) join it
+        /// once the window is open, before the first frame.
+        /// </summary>
+        HostPlatform MakePlatform()
         {
-            var services = world.Services;
-            services.DataFolder = _dataDir;
-            SettingsFile.Apply(_dataDir, services.Settings, _log);
-            if (_cl.NoAds) services.Settings.AdsEnabled = false;
-            services.Settings.DevKeys = _cl.Dev;
-            if (!services.Settings.AdsEnabled) _log.Info("ads are off: no ad ready, platform not supported");
-            var opener = new SystemOpener(_log, services.Notices);
-            services.UrlOpener = opener;
-            services.FileManager = opener;
-            services.Clipboard = new DesktopClipboard();
-            services.ScreenCapture = _capture;
+            var settings = new ServiceSettings();
+            SettingsFile.Apply(_dataDir, settings, _log);
+            if (_cl.NoAds) settings.AdsEnabled = false;
+            settings.DevKeys = _cl.Dev;
+            if (!settings.AdsEnabled) _log.Info("ads are off: no ad ready, platform not supported");
+            var notices = new Notices();
+            var opener = new SystemOpener(_log, notices);
+            return new HostPlatform
+            {
+                Settings = settings,
+                DataFolder = _dataDir,
+                UrlOpener = opener,
+                FileManager = opener,
+                Clipboard = new DesktopClipboard(),
+                ScreenCapture = _capture,
+                Notices = notices,
+            };
         }
 
         void Mark(string what) => _log.Info(Format.Invariant($"start-up: {what} {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start"));

@@ -15,7 +15,12 @@ public sealed class AudioMixer
     bool _paused;
     bool _globalChanged = true;
 
-    public IAudioBackend? Backend { get; set; }
+    readonly HostPlatform _platform;
+
+    internal AudioMixer(HostPlatform platform) { _platform = platform; }
+
+    /// <summary>The sound device the commands go to (the platform's; none headless).</summary>
+    public IAudioBackend? Backend => _platform.Audio;
 
     /// <summary>Keep a record of every sound started in <see cref="Played"/> (the test host does; a long game must not).</summary>
     public bool RecordPlayed { get; set; }

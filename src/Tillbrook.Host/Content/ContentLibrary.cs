@@ -26,6 +26,8 @@ public sealed class ContentLibrary
     readonly HashSet<string> _templatesLoading = new(StringComparer.Ordinal);
     readonly string[] _scenes;
 
+    /// <param name="root">The content folder.</param>
+    /// <param name="scriptAssemblies">The assemblies holding the scripts scene data names (the host's own components are always there).</param>
     public ContentLibrary(string root, IEnumerable<Assembly> scriptAssemblies)
     {
         Root = Path.GetFullPath(root);
@@ -49,14 +51,6 @@ public sealed class ContentLibrary
             if (File.Exists(Path.Combine(candidate, "scenes.json"))) return candidate;
         }
         throw new DirectoryNotFoundException($"no content folder (with scenes.json) found in or above {dir.FullName}");
-    }
-
-    /// <summary>The host's own components and the game scripts (the game assembly, when it is beside the program).</summary>
-    public static IEnumerable<Assembly> DefaultScriptAssemblies()
-    {
-        var list = new List<Assembly> { typeof(Component).Assembly };
-        try { list.Add(Assembly.Load("Tillbrook.Game")); } catch (FileNotFoundException) { }
-        return list;
     }
 
     public bool HasScene(string name) => Array.IndexOf(_scenes, name) >= 0;

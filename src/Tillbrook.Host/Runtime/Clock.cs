@@ -52,9 +52,10 @@ public sealed class Clock
     /// <summary>Frames run since start.</summary>
     public long FrameCount { get; private set; }
 
-    /// <summary>The current date and time in UTC (injectable for tests).</summary>
-    public Func<DateTime> UtcNowSource { get; set; } = () => DateTime.UtcNow;
+    /// <summary>Where the date comes from: the world's platform.</summary>
+    internal Func<DateTime> UtcNowSource { get; set; } = () => DateTime.UtcNow;
 
+    /// <summary>The current date and time in UTC, from the platform's clock.</summary>
     public DateTime UtcNow => UtcNowSource();
 
     internal void BeginFrame(float realDelta)

@@ -8,7 +8,7 @@ public sealed class SceneLoadOperation
     /// <summary>0 to 1; 1 once the new scene is active.</summary>
     public float Progress { get; internal set; }
     public bool IsDone { get; internal set; }
-    internal Task<SceneFile>? Reading;
+    internal ISceneRead? Reading;
     internal int Frames;
 }
 
@@ -46,11 +46,7 @@ public sealed class SceneDirector
     public SceneLoadOperation LoadSceneAsync(string name)
     {
         var op = new SceneLoadOperation(name);
-        if (_world.Content.HasScene(name))
-        {
-            var content = _world.Content;
-            op.Reading = Task.Run(() => content.ReadScene(name));
-        }
+        if (_world.Content.HasScene(name)) op.Reading = _world.Platform.SceneReads.Start(_world.Content, name);
         _async = op;
         return op;
     }
@@ -70,14 +66,14 @@ public sealed class SceneDirector
         {
             var op = _async;
             op.Frames++;
-            bool read = op.Reading == null || op.Reading.IsCompleted;
+            bool read = op.Reading == null || _world.Platform.SceneReads.IsReady(op.Reading, _world.Clock.FrameCount);
             op.Progress = read ? 0.9f : MathF.Min(0.85f, op.Frames * 0.1f);
             if (read && op.Frames >= 2)
             {
                 _async = null;
                 SceneFile? file = null;
                 ContentException? error = null;
-                try { file = op.Reading?.GetAwaiter().GetResult(); }
+                try { file = op.Reading?.Result(); }
                 catch (ContentException e) { error = e; }
                 if (error != null) ShowError(error);
                 else Switch(op.SceneName, file);

@@ -20,8 +20,12 @@ public sealed partial class World
     int _batchDepth;
     readonly List<SceneObject> _batchCreated = new();
 
-    public World(ContentLibrary content, ProgressStore store, RandomSource random, Log log)
+    /// <param name="platform">The machine's parts the world uses (input, drawing, sound, services); none: a headless world with no outside services.</param>
+    public World(ContentLibrary content, ProgressStore store, RandomSource random, Log log, HostPlatform? platform = null)
     {
+        Platform = platform ?? new HostPlatform { SceneReads = new SteppedSceneReads() };
+        Clock.UtcNowSource = () => Platform.UtcNow();
+        Audio = new AudioMixer(Platform);
         Content = content;
         Store = store;
         Random = random;
@@ -37,17 +41,14 @@ public sealed partial class World
     public RandomSource Random { get; }
     public ProgressStore Store { get; }
     public SceneDirector Scenes { get; }
-    public AudioMixer Audio { get; } = new();
+    public AudioMixer Audio { get; }
     public Physics Physics { get; } = new();
     public RoutineRunner Routines { get; }
     public SceneIndex Index { get; } = new();
     public ContentLibrary Content { get; }
 
-    /// <summary>Reads the player's input each frame (the desktop window, or the test host).</summary>
-    public IInputSource? InputSource { get; set; }
-
-    /// <summary>Draws the frame (the desktop window; none in tests).</summary>
-    public Action<World>? Draw { get; set; }
+    /// <summary>The machine's parts this world uses, handed in whole by the program or the test host.</summary>
+    public HostPlatform Platform { get; }
 
     /// <summary>Most physics steps run in one frame; the rest of a long frame is dropped.</summary>
     public int MaxPhysicsStepsPerFrame { get; set; } = 8;
@@ -75,7 +76,7 @@ public sealed partial class World
     {
         Clock.BeginFrame(realDelta);
         Input.BeginFrame();
-        InputSource?.Poll(Input, Screen);
+        Platform.Input?.Poll(Input, Screen);
         UpdateServices();
         RunFirstFrames();
         RunPhysics();
@@ -83,7 +84,7 @@ public sealed partial class World
         Routines.Resume();
         Call(_after, Phase.After);
         RunDestroys();
-        Draw?.Invoke(this);
+        Platform.Draw?.Invoke(this);
         Audio.Flush(Clock.UnscaledDeltaTime);
         Store.SaveIfDirty();
         Scenes.ApplyPending();

@@ -18,25 +18,29 @@ public sealed class PlatformServices
     internal PlatformServices(World world)
     {
         _world = world;
-        var house = new HouseAds(Settings);
-        Ads = house;
-        Videos = house;
+        var platform = world.Platform;
+        if (platform.Ads == null || platform.Videos == null)
+        {
+            var house = new HouseAds(platform.Settings);
+            platform.Ads ??= house;
+            platform.Videos ??= house;
+        }
         _noticeScreen = new NoticeScreen(Notices);
     }
 
-    public ServiceSettings Settings { get; } = new();
-    public IAdNetwork Ads { get; set; }
-    public IVideoAds Videos { get; set; }
-    public IUrlOpener? UrlOpener { get; set; }
-    public IClipboard? Clipboard { get; set; }
-    public IFileManager? FileManager { get; set; }
-    public IScreenCapture? ScreenCapture { get; set; }
+    public ServiceSettings Settings => _world.Platform.Settings;
+    public IAdNetwork Ads => _world.Platform.Ads!;
+    public IVideoAds Videos => _world.Platform.Videos!;
+    public IUrlOpener? UrlOpener => _world.Platform.UrlOpener;
+    public IClipboard? Clipboard => _world.Platform.Clipboard;
+    public IFileManager? FileManager => _world.Platform.FileManager;
+    public IScreenCapture? ScreenCapture => _world.Platform.ScreenCapture;
 
-    /// <summary>The application's persistent data folder (progress, logs, screenshots).</summary>
-    public string DataFolder { get; set; } = "";
+    /// <summary>The application's persistent data folder (progress, logs, screenshots, replays).</summary>
+    public string DataFolder => _world.Platform.DataFolder;
 
     /// <summary>Short messages on screen.</summary>
-    public Notices Notices { get; } = new();
+    public Notices Notices => _world.Platform.Notices;
 
     /// <summary>
     /// Opens an address with the system's opener. Anything but an http, https or market address is refused with a

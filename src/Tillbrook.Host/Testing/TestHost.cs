@@ -24,16 +24,25 @@ public sealed class TestHost
         var log = new Log();
         log.AddSink(LogSink);
         Store = store ?? ProgressStore.InMemory(w => log.Warning(w));
-        World = new World(content ?? SharedContent, Store, new RandomSource(seed), log) { InputSource = _input };
-        World.Clock.UtcNowSource = () => UtcNow;
+        Platform = new HostPlatform
+        {
+            Input = _input,
+            UtcNow = () => UtcNow,
+            UrlOpener = UrlOpener,
+            Clipboard = Clipboard,
+            FileManager = Files,
+            ScreenCapture = Capture,
+            DataFolder = Path.Combine(Path.GetTempPath(), "tillbrook-tests", Guid.NewGuid().ToString("N")),
+            // Background loads are read as steps of the frame loop: a scene asked for on frame n is active on
+            // the same later frame on every machine, so no test waits for a thread.
+            SceneReads = new SteppedSceneReads(),
+        };
+        World = new World(content ?? SharedContent, Store, new RandomSource(seed), log, Platform);
         World.Audio.RecordPlayed = true;
-        var services = World.Services;
-        services.UrlOpener = UrlOpener;
-        services.Clipboard = Clipboard;
-        services.FileManager = Files;
-        services.ScreenCapture = Capture;
-        services.DataFolder = Path.Combine(Path.GetTempPath(), "tillbrook-tests", Guid.NewGuid().ToString("N"));
     }
+
+    /// <summary>The machine's parts this host gives the world: recorded services, its own input and clock.</summary>
+    public HostPlatform Platform { get; }
 
     // The outside services, recorded.
     public RecordingUrlOpener UrlOpener { get; } = new();
@@ -44,8 +53,14 @@ public sealed class TestHost
     /// <summary>The repository's content folder with the game scripts, read once per test run.</summary>
     public static ContentLibrary SharedContent => _shared ??= new ContentLibrary(ContentLibrary.FindRoot(), ScriptAssemblies());
 
-    /// <summary>The assemblies holding the game scripts (the game assembly when it is present).</summary>
-    public static IEnumerable<Assembly> ScriptAssemblies() => ContentLibrary.DefaultScriptAssemblies();
+    /// <summary>
+    /// The game scripts <see cref="SharedContent"/> reads the scenes with. A project whose tests play the games sets
+    /// it once, before the first host is made (a module initializer does).
+    /// </summary>
+    public static IReadOnlyList<Assembly> GameScripts { get; set; } = Array.Empty<Assembly>();
+
+    /// <summary>The assemblies holding the game scripts (<see cref="GameScripts"/>).</summary>
+    public static IEnumerable<Assembly> ScriptAssemblies() => GameScripts;
 
     public World World { get; }
     public ProgressStore Store { get; }
