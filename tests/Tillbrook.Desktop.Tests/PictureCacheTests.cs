@@ -117,16 +117,16 @@ public sealed class PictureCacheTests : IDisposable
         var (baker, lines) = Baker(null);
         baker.Prepare(pictures);
 
-        long most = 0;
-        for (var until = DateTime.UtcNow.AddSeconds(1.5); DateTime.UtcNow < until; Thread.Sleep(5)) most = Math.Max(most, baker.Waiting);
-        Assert.InRange(most, 1, AssetBaker.LookAhead);
+        // The workers run ahead of the drawing side: two pictures made and not yet taken are more than half of it.
+        Assert.True(baker.WaitForWaiting(w => w > AssetBaker.LookAhead / 2, TimeSpan.FromSeconds(30)));
 
         foreach (var t in pictures)
         {
             using var chain = baker.Take(t);
             Assert.Equal(Painted(t), chain.Bytes.ToArray());
         }
-        Assert.Equal(0, baker.Waiting);
+        Assert.True(baker.WaitForWaiting(w => w == 0, TimeSpan.FromSeconds(10)));
+        Assert.InRange(baker.MostWaiting, 1, AssetBaker.LookAhead);
         Assert.Empty(lines.Lines);
     }
 
@@ -137,13 +137,11 @@ public sealed class PictureCacheTests : IDisposable
             new Dictionary<string, string> { ["color"] = $"#6633{i:x2}" })).ToList();
         var (baker, _) = Baker(null);
         baker.Prepare(pictures);
-        Thread.Sleep(200);
+        Assert.True(baker.WaitForWaiting(w => w > 0, TimeSpan.FromSeconds(10)));
         baker.Forget(new HashSet<Texture> { pictures[0] });
 
         // The one kept is still handed over; the others no longer hold the look-ahead, so new pictures get made.
         using (var kept = baker.Take(pictures[0])) Assert.Equal(Painted(pictures[0]), kept.Bytes.ToArray());
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (baker.Waiting != 0 && DateTime.UtcNow < deadline) Thread.Sleep(10);
-        Assert.Equal(0, baker.Waiting);
+        Assert.True(baker.WaitForWaiting(w => w == 0, TimeSpan.FromSeconds(10)));
     }
 }

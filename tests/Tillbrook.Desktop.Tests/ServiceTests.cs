@@ -84,8 +84,7 @@ public sealed class ServiceTests : IDisposable
         var opener = new SystemOpener(_log, new Notices(), script);
         const string url = "https://example.org/a?b=1&c=$(touch pwned);d";
         Assert.True(opener.Open(url));
-        for (int i = 0; i < 100 && !File.Exists(record); i++) Thread.Sleep(20);
-        Thread.Sleep(50);
+        Assert.True(opener.LastWatch.Wait(TimeSpan.FromSeconds(20)));
         Assert.Equal(new[] { "1", url }, File.ReadAllLines(record));
         Assert.False(File.Exists(Path.Combine(Environment.CurrentDirectory, "pwned")));
     }

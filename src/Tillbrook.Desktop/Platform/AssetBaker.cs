@@ -97,6 +97,27 @@ public sealed class AssetBaker
     /// <summary>Bytes of pictures being made or made and not yet taken.</summary>
     public long Waiting { get { lock (_budget) return _waiting; } }
 
+    long _mostWaiting;
+
+    /// <summary>The most <see cref="Waiting"/> has ever been.</summary>
+    internal long MostWaiting { get { lock (_budget) return _mostWaiting; } }
+
+    /// <summary>Waits until <see cref="Waiting"/> meets the condition (woken by each booking and release); false after the timeout.</summary>
+    internal bool WaitForWaiting(Func<long, bool> condition, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        lock (_budget)
+        {
+            while (!condition(_waiting))
+            {
+                var left = until - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero) return false;
+                Monitor.Wait(_budget, left);
+            }
+            return true;
+        }
+    }
+
     static long Size(Texture t) => MipChain.ByteCount(t.Width, t.Height);
 
     /// <summary>
@@ -116,6 +137,8 @@ public sealed class AssetBaker
                 // Only workers take from the queue, and only here: the head is still the job just sized.
                 if (!_urgent.TryDequeue(out var job)) return null;
                 _waiting += size;
+                _mostWaiting = Math.Max(_mostWaiting, _waiting);
+                Monitor.PulseAll(_budget);
                 return job;
             }
         }

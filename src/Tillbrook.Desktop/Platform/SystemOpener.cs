@@ -26,6 +26,9 @@ public sealed class SystemOpener : IUrlOpener, IFileManager
 
     public bool Open(string url) => Start(url);
 
+    /// <summary>The watch over the last opener started: done once it has exited and its exit code was looked at.</summary>
+    internal Task LastWatch { get; private set; } = Task.CompletedTask;
+
     public bool ShowFolder(string path) => Directory.Exists(path) && Start(Path.GetFullPath(path));
 
     public bool FileExists(string path) => File.Exists(path);
@@ -49,7 +52,7 @@ public sealed class SystemOpener : IUrlOpener, IFileManager
         }
         if (p == null) return true;
         // The opener reports a missing handler only by its exit code, after a moment.
-        Task.Run(() =>
+        LastWatch = Task.Run(() =>
         {
             try
             {

@@ -142,8 +142,6 @@ public class MenuTests
         {
             t += host.FrameTime;
             if (loadAt < 0 && splash.progress != null) loadAt = t;
-            // The scene is read on a worker: give it real time when the frames outrun it.
-            if (loadAt > 0 && t > loadAt + 0.5f) Thread.Sleep(5);
             for (int i = 0; i < splash.loadingObjects.Length; i++)
                 if (lit[i] < 0 && splash.loadingObjects[i].GetComponent<Renderer>()!.Enabled) lit[i] = t;
             return host.ActiveScene == "menu-gx";

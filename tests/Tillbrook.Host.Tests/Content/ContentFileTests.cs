@@ -92,8 +92,8 @@ public sealed class ContentFileTests : IDisposable
         Assert.Equal(ErrorScreen.SceneName, host.ActiveScene);
         host.LoadScene("Main");
         var op = host.World.Scenes.LoadSceneAsync("Broken");
-        // The file is read on a worker: give it real time.
-        for (var until = DateTime.UtcNow.AddSeconds(10); !op.IsDone && DateTime.UtcNow < until; Thread.Sleep(1)) host.Step();
+        host.Step(2);
+        Assert.True(op.IsDone);
         Assert.Equal(ErrorScreen.SceneName, host.ActiveScene);
         Assert.Contains("scenes/Broken.json", host.World.Scenes.LastError!.Message);
     }

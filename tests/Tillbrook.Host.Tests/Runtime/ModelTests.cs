@@ -100,9 +100,11 @@ public sealed class ModelTests : IDisposable
         host.World.KeepAcrossScenes(host.Find("Music"));
         var op = host.World.Scenes.LoadSceneAsync("Next");
         host.Step();
-        Assert.InRange(op.Progress, 0f, 0.95f);
-        // The file is read on a worker thread: give it real time, not only game frames.
-        host.StepUntil(() => { Thread.Sleep(1); return op.IsDone; }, 60);
+        // The test host reads the file as a step of the frame loop: the new scene is active on the second frame.
+        Assert.Equal(0.9f, op.Progress);
+        Assert.Equal("Main", host.ActiveScene);
+        host.Step();
+        Assert.True(op.IsDone);
         Assert.Equal(1f, op.Progress);
         Assert.Equal("Next", host.ActiveScene);
         Assert.Equal(1, host.World.Scenes.ActiveSceneIndex);
