@@ -20,6 +20,11 @@ public sealed partial class World
     int _batchDepth;
     readonly List<SceneObject> _batchCreated = new();
 
+    /// <summary>Makes an empty world over the given content, progress store, random source and log.</summary>
+    /// <param name="content">The scene and template files the world loads from.</param>
+    /// <param name="store">The player's progress.</param>
+    /// <param name="random">The one random source every script draws from.</param>
+    /// <param name="log">Where the world and its scripts write their lines.</param>
     /// <param name="platform">The machine's parts the world uses (input, drawing, sound, services); none: a headless world with no outside services.</param>
     public World(ContentLibrary content, ProgressStore store, RandomSource random, Log log, HostPlatform? platform = null)
     {
