@@ -30,20 +30,15 @@ public sealed class BattleAndFarmTests
         var to = GameProcess.ScreenPointOf(scene, neutral);
         using var game = GameProcess.Start($"--scene {scene} --seed 7");
         game.WaitForWindow();
-        Thread.Sleep(500);
         var before = game.Screenshot();
-        game.Click(from);
-        Thread.Sleep(200);
-        game.Click(to);
-        game.WaitForLog("troops created", 10000);
-        Thread.Sleep(700);
-        var after = game.Screenshot();
-        // The group is on its way: the map between the two bases has changed.
+        // The first click readies the base, the second sends; both again while the battle has not taken them.
+        game.RepeatUntil(() => { game.Click(from); game.Click(to); }, "troops created");
+        // The group is on its way: the map between the two bases changes.
         int x0 = (int)MathF.Min(from.X, to.X) - 40, y0 = (int)MathF.Min(from.Y, to.Y) - 40;
         int w = (int)MathF.Abs(from.X - to.X) + 80, h = (int)MathF.Abs(from.Y - to.Y) + 80;
         x0 = Math.Clamp(x0, 0, 1279); y0 = Math.Clamp(y0, 0, 719);
         w = Math.Min(w, 1280 - x0); h = Math.Min(h, 720 - y0);
-        Assert.True(before.DifferenceFrom(after, x0, y0, w, h) > 0.002, "nothing moved between the two bases");
+        game.WaitForScreen(after => before.DifferenceFrom(after, x0, y0, w, h) > 0.002, _ => "nothing moved between the two bases");
     }
 
     [SkippableFact]
@@ -59,14 +54,12 @@ public sealed class BattleAndFarmTests
 
         using var game = GameProcess.Start($"--scene {scene} --seed 7");
         game.WaitForWindow();
-        Thread.Sleep(500);
-        game.Click(start);
-        Thread.Sleep(800);
-        var before = game.Screenshot();
-        game.Click(groundTopLeft);
-        Thread.Sleep(900);
-        var after = game.Screenshot();
+        // The level pauses itself behind its start panel a moment after it opens; a start tapped before that is undone.
+        game.WaitForLog("Game is Paused...");
+        game.ClickUntil(start, "Unpause");
         int x0 = Math.Clamp((int)groundTopLeft.X - 50, 0, 1180), y0 = Math.Clamp((int)groundTopLeft.Y - 50, 0, 620);
-        Assert.True(before.DifferenceFrom(after, x0, y0, 100, 100) > 0.01, "no grass appeared where the field was clicked");
+        var before = game.WaitForStill(x0, y0, 100, 100);
+        game.Click(groundTopLeft);
+        game.WaitForScreen(after => before.DifferenceFrom(after, x0, y0, 100, 100) > 0.01, _ => "no grass appeared where the field was clicked");
     }
 }

@@ -43,28 +43,23 @@ public sealed class BattlePauseTests
         var menu = MenuButton("_menu");
         using var game = GameProcess.Start($"--scene {Scene} --seed 7");
         game.WaitForWindow();
-        Thread.Sleep(600);
         double playing = Brightness(game.Screenshot());
+        bool Dimmed(PngImage shot) => Brightness(shot) < playing * 0.8;
+        bool Lit(PngImage shot) => Brightness(shot) > playing * 0.9;
 
         game.Click(pause);
-        Thread.Sleep(400);
-        double paused = Brightness(game.Screenshot());
-        Assert.True(paused < playing * 0.8, $"the pause did not dim the map ({paused:0} against {playing:0})");
-
+        game.WaitForScreen(Dimmed, shot => $"the pause did not dim the map ({Brightness(shot):0} against {playing:0})");
         game.Click(resume);
-        Thread.Sleep(400);
-        Assert.True(Brightness(game.Screenshot()) > playing * 0.9, "the resume did not lift the pause");
+        game.WaitForScreen(Lit, _ => "the resume did not lift the pause");
 
-        game.PressKey("Escape");
-        Thread.Sleep(400);
-        Assert.True(Brightness(game.Screenshot()) < playing * 0.8, "Escape did not pause");
-        game.PressKey("Escape");
-        Thread.Sleep(400);
-        Assert.True(Brightness(game.Screenshot()) > playing * 0.9, "a second Escape did not resume");
+        game.HoldKey("Escape", 0.1);
+        game.WaitForScreen(Dimmed, _ => "Escape did not pause");
+        game.HoldKey("Escape", 0.1);
+        game.WaitForScreen(Lit, _ => "a second Escape did not resume");
         Assert.False(game.HasExited);
 
-        game.PressKey("Escape");
-        Thread.Sleep(400);
+        game.HoldKey("Escape", 0.1);
+        game.WaitForScreen(Dimmed, _ => "a third Escape did not pause");
         game.Click(menu);
         game.WaitForLog("scene \"" + (TestHost.SharedContent.HasScene(hudManagaer.MenuScene) ? hudManagaer.MenuScene : "BattleList") + "\" loaded", 10000);
     }
@@ -84,15 +79,14 @@ public sealed class BattlePauseTests
 
         using var game = GameProcess.Start($"--scene {Scene} --seed 7");
         game.WaitForWindow();
-        Thread.Sleep(600);
         var before = game.Screenshot();
         game.Drag(On(1f / 3f), On(1.05f));
-        Thread.Sleep(300);
-        var after = game.Screenshot();
-        // The knob left its mark at 1 and the label beside the track changed.
+        // The knob leaves its mark at 1 and the label beside the track changes.
         var knob = On(1f / 3f);
         var label = host.ScreenPointOf("SpeedValue");
-        Assert.True(before.DifferenceFrom(after, (int)knob.X - 12, (int)knob.Y - 12, 24, 24) > 0.05, "the knob did not move");
-        Assert.True(before.DifferenceFrom(after, (int)label.X - 4, 720 - (int)label.Y - 14, 44, 28) > 0.02, "the speed label did not change");
+        bool KnobMoved(PngImage after) => before.DifferenceFrom(after, (int)knob.X - 12, (int)knob.Y - 12, 24, 24) > 0.05;
+        bool LabelChanged(PngImage after) => before.DifferenceFrom(after, (int)label.X - 4, 720 - (int)label.Y - 14, 44, 28) > 0.02;
+        game.WaitForScreen(after => KnobMoved(after) && LabelChanged(after),
+            after => KnobMoved(after) ? "the speed label did not change" : "the knob did not move");
     }
 }

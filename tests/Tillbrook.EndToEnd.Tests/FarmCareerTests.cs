@@ -19,66 +19,31 @@ public sealed class FarmCareerTests
         return new Vector2(p.X, 720 - p.Y);
     }
 
-    static int Count(GameProcess game, string line) =>
-        game.Output.Split('\n').Count(l => l.Contains(line, StringComparison.Ordinal));
-
-    /// <summary>
-    /// Clicks until the program logs <paramref name="line"/> once more: the farm's screens take taps only a second
-    /// after they open, and on a busy machine that second of game time can take longer on the wall clock.
-    /// </summary>
-    static void ClickUntil(GameProcess game, Vector2 at, string line, int tries = 6)
-    {
-        int before = Count(game, line);
-        for (int i = 0; i < tries; i++)
-        {
-            game.Click(at);
-            for (int t = 0; t < 30; t++)
-            {
-                if (Count(game, line) > before) return;
-                Thread.Sleep(100);
-            }
-        }
-        throw new TimeoutException($"no new \"{line}\" after {tries} clicks:\n{game.Output}");
-    }
-
     [SkippableFact]
     public void From_the_launcher_through_the_title_and_menu_to_the_map_and_into_a_level_and_back()
     {
         Skip.IfNot(GameProcess.CanRun, GameProcess.SkipReason);
         using var game = GameProcess.Start("--no-ads --seed 3");
         game.WaitForWindow();
-        game.WaitForLog("scene \"Launcher\" loaded");
-        Thread.Sleep(400);
-        game.Click(FarmEntry());
-        game.WaitForLog("scene \"Main Menu1\" loaded");
+        game.WaitForScene("Launcher");
+        game.ClickUntil(FarmEntry(), "scene \"Main Menu1\" loaded");
         game.WaitForLog("Unable to initialize Reel Ads. Platform not supported.");
-        Thread.Sleep(300);
-        ClickUntil(game, At("Main Menu1", "BtnPlay"), "scene \"Menu\" loaded");
-        Thread.Sleep(1000); // the menu takes taps after a second
-        ClickUntil(game, At("Menu", "BtnStart"), "scene \"Map\" loaded");
-        Thread.Sleep(400);
-        var map = game.Screenshot();
-        ClickUntil(game, At("Map", "Level-01"), "scene \"GameLevel-01\" loaded");
+        // The farm's screens take taps only a second after they open: each click is repeated until it is answered.
+        game.ClickUntil(At("Main Menu1", "BtnPlay"), "scene \"Menu\" loaded");
+        game.ClickUntil(At("Menu", "BtnStart"), "scene \"Map\" loaded");
+        var map = game.WaitForStill(60, 10, 200, 60);
+        game.ClickUntil(At("Map", "Level-01"), "scene \"GameLevel-01\" loaded");
         Assert.Contains("loading level: GameLevel-01", game.Output);
         // The level pauses itself behind its start panel a moment after it opens; a start tapped before that is undone.
         game.WaitForLog("Game is Paused...");
-        Thread.Sleep(500);
-        ClickUntil(game, At("GameLevel-01", "StartBtn"), "Unpause");
-        Thread.Sleep(300);
-        int paused = Count(game, "Game is Paused...");
-        game.PressKey("p");
-        for (int t = 0; t < 100 && Count(game, "Game is Paused...") == paused; t++) Thread.Sleep(100);
-        Assert.True(Count(game, "Game is Paused...") > paused, "P did not pause the level");
-        Thread.Sleep(300);
+        game.ClickUntil(At("GameLevel-01", "StartBtn"), "Unpause");
+        game.KeyUntil("p", "Game is Paused...");
         // The pause panel's menu button, 1.75 units below the middle of the 10-unit-high view.
-        ClickUntil(game, new Vector2(640, 360 + (1.75f * 72)), "scene \"Menu\" loaded");
-        Thread.Sleep(1000);
-        ClickUntil(game, At("Menu", "BtnStart"), "scene \"Map\" loaded");
-        Thread.Sleep(800);
-        var again = game.Screenshot();
-        Assert.Equal(2, Count(game, "scene \"Map\" loaded"));
-        // The energy label on the map went from 10/10 to 9/10: its corner of the picture changed.
-        Assert.True(map.DifferenceFrom(again, 60, 10, 200, 60) > 0.001, "the map's energy label did not change after a start");
+        game.ClickUntil(new Vector2(640, 360 + (1.75f * 72)), "scene \"Menu\" loaded");
+        game.ClickUntil(At("Menu", "BtnStart"), "scene \"Map\" loaded");
+        Assert.Equal(2, game.Count("scene \"Map\" loaded"));
+        // The energy label on the map went from 10/10 to 9/10: its corner of the picture changes.
+        game.WaitForScreen(again => map.DifferenceFrom(again, 60, 10, 200, 60) > 0.001, _ => "the map's energy label did not change after a start");
     }
 
     [SkippableFact]
@@ -87,20 +52,15 @@ public sealed class FarmCareerTests
         Skip.IfNot(GameProcess.CanRun, GameProcess.SkipReason);
         using var game = GameProcess.Start("--scene \"Main Menu1\" --seed 3");
         game.WaitForWindow();
-        game.WaitForLog("handler onAdmobEvent---onAdLoaded");
-        Thread.Sleep(1300);
+        game.WaitForLog("house ads: the interstitial card is up");
         var ad = game.Screenshot();
-        game.PressKey("Escape");
-        game.WaitForLog("handler onAdmobEvent---onAdClosed");
-        ClickUntil(game, At("Main Menu1", "BtnPlay"), "scene \"Menu\" loaded");
-        Thread.Sleep(1000);
-        ClickUntil(game, At("Menu", "BtnVideoAd"), "house ads: the video card is up", 4);
-        Thread.Sleep(2500);
-        var playing = game.Screenshot();
-        Assert.True(ad.DifferenceFrom(playing, 200, 150, 880, 400) > 0.01, "the video card did not show");
+        // The card takes Escape once it has been up for a second.
+        game.KeyUntil("Escape", "handler onAdmobEvent---onAdClosed");
+        game.ClickUntil(At("Main Menu1", "BtnPlay"), "scene \"Menu\" loaded");
+        game.ClickUntil(At("Menu", "BtnVideoAd"), "house ads: the video card is up", 4);
+        game.WaitForScreen(playing => ad.DifferenceFrom(playing, 200, 150, 880, 400) > 0.01, _ => "the video card did not show");
         game.WaitForLog("Video completed. User rewarded 1 energy.", 10000);
-        Thread.Sleep(500);
-        Assert.Equal(2, Count(game, "scene \"Menu\" loaded")); // loaded again, so the label shows the new energy
+        game.WaitForScene("Menu", times: 2); // loaded again, so the label shows the new energy
         Assert.DoesNotContain("Video was skipped.", game.Output);
     }
 
@@ -115,17 +75,21 @@ public sealed class FarmCareerTests
         Skip.IfNot(GameProcess.CanRun, GameProcess.SkipReason);
         using var game = GameProcess.Start("--no-ads --dev --seed 5 --scene Map");
         game.WaitForWindow();
-        game.WaitForLog("scene \"Map\" loaded");
-        Thread.Sleep(1000);
-        ClickUntil(game, At("Map", "Level-01"), "scene \"GameLevel-01\" loaded");
+        game.WaitForScene("Map");
+        game.ClickUntil(At("Map", "Level-01"), "scene \"GameLevel-01\" loaded");
         game.WaitForLog("Game is Paused...");
-        Thread.Sleep(500);
-        ClickUntil(game, At("GameLevel-01", "StartBtn"), "Unpause");
-        Thread.Sleep(300);
-        game.PressKey("m"); // the money mission
-        Thread.Sleep(300);
+        game.ClickUntil(At("GameLevel-01", "StartBtn"), "Unpause");
+        game.HoldKey("m", 0.1); // the money mission
+        game.Seen();
+        // Three hens: each click is seen by a frame, and the button's pulse (which takes no tap) has ended.
         var hen = At("GameLevel-01", "Button-Pet-01");
-        for (int i = 0; i < 3; i++) { game.Click(hen); Thread.Sleep(700); }
+        for (int i = 0; i < 3; i++)
+        {
+            game.Click(hen);
+            game.Seen();
+            var h = new Vector2(hen.X - 40, hen.Y - 40);
+            game.WaitForStill((int)h.X, (int)h.Y, 80, 80);
+        }
 
         // The pen spans 8 by 3.8 units around the middle of the 72-pixels-a-unit view.
         var sweep = Stopwatch.StartNew();
@@ -136,14 +100,12 @@ public sealed class FarmCareerTests
                 game.ClickRow(Enumerable.Range(0, 17).Select(i => new Vector2(352 + (i * 36), y)));
         }
         game.WaitForLog("Level WON!!!");
-        Thread.Sleep(1500);
-        var card = game.Screenshot();
-        Assert.True(card.DistinctColours() > 40, "the finish card looks blank");
-        ClickUntil(game, At("GameLevel-01", "ShareButton"), "File exist : True");
+        game.WaitForScreen(card => card.DistinctColours() > 40, _ => "the finish card looks blank");
+        game.ClickUntil(At("GameLevel-01", "ShareButton"), "File exist : True");
         Assert.Contains("Save Completed!!", game.Output);
         Assert.True(File.Exists(Path.Combine(game.DataDir, "gameshot.png")));
-        ClickUntil(game, At("GameLevel-01", "NextLevelBtn"), "scene \"Map\" loaded");
-        Thread.Sleep(1000);
+        game.ClickUntil(At("GameLevel-01", "NextLevelBtn"), "scene \"Map\" loaded");
+        // The store is written at the end of the frame that changed it, before the scene change.
 
         // What the program has written by now is what a restart finds: the prize, the energy left, the open tile.
         var kept = Path.Combine(Path.GetTempPath(), "tillbrook-e2e-" + Guid.NewGuid().ToString("N"));
@@ -151,12 +113,11 @@ public sealed class FarmCareerTests
         File.Copy(Path.Combine(game.DataDir, "progress.store"), Path.Combine(kept, "progress.store"));
         var store = new ProgressStore(Path.Combine(kept, "progress.store"));
         Assert.Equal((800, 9, 1), (store.GetInt(StoreKeys.PlayerMoney), store.GetInt(StoreKeys.PlayerEnergy), store.GetInt(StoreKeys.UserLevelAdvance)));
-        ClickUntil(game, At("Map", "Level-02"), "scene \"GameLevel-02\" loaded");
+        game.ClickUntil(At("Map", "Level-02"), "scene \"GameLevel-02\" loaded");
 
         using var again = GameProcess.Start("--no-ads --seed 5 --scene Map", kept);
         again.WaitForWindow();
-        again.WaitForLog("scene \"Map\" loaded");
-        Thread.Sleep(1000);
-        ClickUntil(again, At("Map", "Level-02"), "scene \"GameLevel-02\" loaded");
+        again.WaitForScene("Map");
+        again.ClickUntil(At("Map", "Level-02"), "scene \"GameLevel-02\" loaded");
     }
 }

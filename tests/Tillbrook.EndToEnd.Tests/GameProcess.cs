@@ -81,19 +81,96 @@ public sealed class GameProcess : IDisposable
 
     public bool WaitForExit(int ms) => _process.WaitForExit(ms);
 
-    /// <summary>Waits until the program's output has a line containing the text.</summary>
-    public void WaitForLog(string text, int timeoutMs = 20000)
+    /// <summary>How many lines of the program's output contain the text.</summary>
+    public int Count(string text)
+    {
+        lock (_output) return _output.Count(l => l.Contains(text, StringComparison.Ordinal));
+    }
+
+    /// <summary>Waits until <paramref name="times"/> lines of the program's output (in all) contain the text.</summary>
+    public void WaitForLog(string text, int timeoutMs = 20000, int times = 1) =>
+        WaitUntil(() => Count(text) >= times, times == 1 ? $"\"{text}\"" : $"\"{text}\" {times} times", timeoutMs);
+
+    /// <summary>Waits until the scene's load has been logged <paramref name="times"/> times in all.</summary>
+    public void WaitForScene(string scene, int times = 1, int timeoutMs = 20000) =>
+        WaitForLog($"scene \"{scene}\" loaded", timeoutMs, times);
+
+    /// <summary>Waits until <paramref name="condition"/> holds, looking every few milliseconds.</summary>
+    public void WaitUntil(Func<bool> condition, string what, int timeoutMs = 20000)
     {
         var sw = Stopwatch.StartNew();
-        while (sw.ElapsedMilliseconds < timeoutMs)
+        while (!condition())
         {
-            if (Output.Contains(text, StringComparison.Ordinal)) return;
-            if (_process.HasExited && !Output.Contains(text, StringComparison.Ordinal))
-                throw new InvalidOperationException($"the program exited ({_process.ExitCode}) before logging \"{text}\":\n{Output}");
-            Thread.Sleep(50);
+            if (_process.HasExited && !condition())
+                throw new InvalidOperationException($"the program exited ({_process.ExitCode}) before {what}:\n{Output}");
+            if (sw.ElapsedMilliseconds > timeoutMs) throw new TimeoutException($"no {what} within {timeoutMs} ms:\n{Output}");
+            Thread.Sleep(20);
         }
-        throw new TimeoutException($"no \"{text}\" in the program's output within {timeoutMs} ms:\n{Output}");
     }
+
+    /// <summary>
+    /// Takes screenshots until one satisfies <paramref name="condition"/> and returns it; the last one taken is
+    /// given to <paramref name="fail"/>'s message when none does within the time.
+    /// </summary>
+    public PngImage WaitForScreen(Func<PngImage, bool> condition, Func<PngImage, string> fail, int timeoutMs = 10000)
+    {
+        var sw = Stopwatch.StartNew();
+        while (true)
+        {
+            var shot = Screenshot();
+            if (condition(shot)) return shot;
+            if (sw.ElapsedMilliseconds > timeoutMs) throw new Xunit.Sdk.XunitException(fail(shot));
+        }
+    }
+
+    /// <summary>
+    /// Returns once the program has drawn a frame after everything sent to it so far: the window's events arrive in
+    /// order, so a screenshot asked for now is taken in a frame that has read them all.
+    /// </summary>
+    public void Seen() => Screenshot();
+
+    /// <summary>
+    /// Takes screenshots until two one after another look the same in a region (whatever was moving there, a panel
+    /// sliding away or a fade, has come to rest) and returns the second.
+    /// </summary>
+    public PngImage WaitForStill(int x0, int y0, int w, int h, int timeoutMs = 10000)
+    {
+        var last = Screenshot();
+        return WaitForScreen(shot =>
+        {
+            bool still = last.DifferenceFrom(shot, x0, y0, w, h) == 0;
+            last = shot;
+            return still;
+        }, _ => $"the region {x0},{y0} {w}x{h} never came to rest", timeoutMs);
+    }
+
+    /// <summary>
+    /// Acts (a click, a key) until the program logs <paramref name="line"/> once more than before: a screen that
+    /// takes input only a moment after it opens ignores what came earlier, and that moment of game time can take
+    /// longer on a busy machine's wall clock. Each try waits a while for its answer before the next.
+    /// </summary>
+    public void RepeatUntil(Action act, string line, int tries = 6, int answerMs = 5000)
+    {
+        int before = Count(line);
+        for (int i = 0; i < tries; i++)
+        {
+            act();
+            var sw = Stopwatch.StartNew();
+            while (sw.ElapsedMilliseconds < answerMs)
+            {
+                if (Count(line) > before) return;
+                if (_process.HasExited) throw new InvalidOperationException($"the program exited ({_process.ExitCode}) before \"{line}\":\n{Output}");
+                Thread.Sleep(20);
+            }
+        }
+        throw new TimeoutException($"no new \"{line}\" after {tries} tries:\n{Output}");
+    }
+
+    /// <summary>Clicks until the program logs <paramref name="line"/> once more (see <see cref="RepeatUntil"/>).</summary>
+    public void ClickUntil(Vector2 at, string line, int tries = 6) => RepeatUntil(() => Click(at), line, tries);
+
+    /// <summary>Holds a key for a few frames until the program logs <paramref name="line"/> once more.</summary>
+    public void KeyUntil(string key, string line, int tries = 6) => RepeatUntil(() => HoldKey(key, 0.1), line, tries);
 
     /// <summary>Waits for the window and remembers its id.</summary>
     public void WaitForWindow()
@@ -166,9 +243,9 @@ public sealed class GameProcess : IDisposable
         while (sw.ElapsedMilliseconds < 15000)
         {
             var files = Directory.GetFiles(DataDir, "tillbrook-*.png").OrderBy(File.GetLastWriteTimeUtc).ToArray();
+            // The program writes the picture under another name and renames it: once it shows, it is whole.
             if (files.Length > before)
             {
-                Thread.Sleep(200);
                 // TILLBROOK_E2E_SHOTS=DIR keeps every screenshot the tests take, to look at them afterwards.
                 if (Environment.GetEnvironmentVariable("TILLBROOK_E2E_SHOTS") is { Length: > 0 } keep)
                 {
@@ -177,7 +254,7 @@ public sealed class GameProcess : IDisposable
                 }
                 return PngImage.Load(files[^1]);
             }
-            Thread.Sleep(50);
+            Thread.Sleep(20);
         }
         throw new TimeoutException($"no screenshot appeared in {DataDir} ({string.Join(", ", Directory.GetFiles(DataDir).Select(Path.GetFileName))}; window {WindowId}):\n{Output}");
     }

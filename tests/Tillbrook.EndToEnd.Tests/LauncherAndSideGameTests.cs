@@ -39,9 +39,7 @@ public sealed class LauncherAndSideGameTests
         var point = GameProcess.ScreenPointOf("Launcher", SideGameEntry());
         using var game = GameProcess.Start("");
         game.WaitForWindow();
-        Thread.Sleep(300);
-        if (quick) game.QuickClick(point); else game.Click(point);
-        game.WaitForLog("scene \"SideGame\" loaded", 15000);
+        game.RepeatUntil(() => { if (quick) game.QuickClick(point); else game.Click(point); }, "scene \"SideGame\" loaded");
     }
 
     [SkippableFact]
@@ -53,13 +51,11 @@ public sealed class LauncherAndSideGameTests
         var p = GameProcess.ScreenPointOf("SideGame", knight.Name);
         using var game = GameProcess.Start("--scene SideGame");
         game.WaitForWindow();
-        Thread.Sleep(1500);
-        var before = game.Screenshot();
-        game.HoldKey("Right", 0.8);
-        Thread.Sleep(300);
-        var after = game.Screenshot();
         int x0 = Math.Clamp((int)p.X - 60, 0, 1279 - 200), y0 = Math.Clamp((int)p.Y - 80, 0, 719 - 160);
-        Assert.True(before.DifferenceFrom(after, x0, y0, 200, 160) > 0.03, "the knight's start looks the same after walking right");
+        // The camera shakes as the round starts: the knight's start is looked at once it has come to rest.
+        var before = game.WaitForStill(x0, y0, 200, 160);
+        game.HoldKey("Right", 0.8);
+        game.WaitForScreen(after => before.DifferenceFrom(after, x0, y0, 200, 160) > 0.03, _ => "the knight's start looks the same after walking right");
     }
 
     [SkippableFact]
@@ -79,7 +75,14 @@ public sealed class LauncherAndSideGameTests
             Assert.True(game.WaitForExit(60000));
             Assert.DoesNotContain("no sound device", game.Output);
         }
-        Thread.Sleep(500);
+        // The recorder drains what it still holds once the program has gone: wait until the file stops growing.
+        long size = -1;
+        for (var sw = Stopwatch.StartNew(); sw.ElapsedMilliseconds < 10000; Thread.Sleep(100))
+        {
+            long now = File.Exists(raw) ? new FileInfo(raw).Length : -1;
+            if (now > 0 && now == size) break;
+            size = now;
+        }
         var stat = Run("sox", $"-t raw -r 44100 -e signed -b 16 -c 2 \"{raw}\" -n stat");
         var line = stat.Split('\n').First(l => l.StartsWith("Maximum amplitude", StringComparison.Ordinal));
         var peak = double.Parse(line.Split(':')[1], System.Globalization.CultureInfo.InvariantCulture);

@@ -12,19 +12,16 @@ public sealed class LauncherQuitTests
         Skip.IfNot(GameProcess.CanRun, GameProcess.SkipReason);
         using var game = GameProcess.Start("--scene Launcher");
         game.WaitForWindow();
-        // A key pressed while the new window is still being mapped can be lost, and on a busy machine a press and
-        // release that fall between two frames are not seen: each key is held for a few frames.
-        Thread.Sleep(1500);
-        game.HoldKey("Escape", 0.15);
-        game.WaitForLog("launcher: asking to quit");
-        game.HoldKey("Escape", 0.15);
+        // A key pressed while the new window is still being mapped can be lost: the first is sent until it is seen.
+        game.KeyUntil("Escape", "launcher: asking to quit");
+        // From here on every key must count: each is held for a few frames and must be answered.
+        game.HoldKey("Escape", 0.1);
         game.WaitForLog("launcher: stay");
-        Thread.Sleep(500);
         Assert.False(game.HasExited, "a second Escape closed the window");
 
-        game.HoldKey("Escape", 0.15);
-        Thread.Sleep(300);
-        if (how == "key") game.HoldKey(yes, 0.15);
+        game.HoldKey("Escape", 0.1);
+        game.WaitForLog("launcher: asking to quit", times: 2);
+        if (how == "key") game.HoldKey(yes, 0.1);
         else game.Click(GameProcess.ScreenPointOf("Launcher", yes));
         Assert.True(game.WaitForExit(15000), "the program did not quit after the yes");
         Assert.Equal(0, game.ExitCode);

@@ -53,27 +53,28 @@ public sealed class PowerupTests
         });
         using var game = GameProcess.Start("--scene levelSelection-gx --seed 5", data);
         game.WaitForWindow();
-        Thread.Sleep(1600);
-        game.Click(GameProcess.ScreenPointOf("levelSelection-gx", "__button_01"));
-        Thread.Sleep(300);
-        game.Click(GameProcess.ScreenPointOf("levelSelection-gx", "StartButton"));
-        Thread.Sleep(1500);
+        // The selection takes taps only a moment after it opens.
+        game.RepeatUntil(() =>
+        {
+            game.Click(GameProcess.ScreenPointOf("levelSelection-gx", "__button_01"));
+            game.Click(GameProcess.ScreenPointOf("levelSelection-gx", "StartButton"));
+        }, "scene \"tmpLevelLoader-gx\" loaded");
+        // The store is written at the end of the frame that changed it, before the scene change.
         Assert.Equal(battle, Saved(game).GetString(StoreKeys.LevelToLoad));
         game.Click(GameProcess.ScreenPointOf("tmpLevelLoader-gx", "_Market"));
-        Thread.Sleep(1200);
-        game.Click(LoadoutPoint("powerUp_05"));
-        Thread.Sleep(300);
+        // The loadout panel slides in; once it rests, a click on the item selects it (the panel logs what it took).
+        var item = LoadoutPoint("powerUp_05");
+        game.WaitForStill((int)item.X - 40, (int)item.Y - 40, 80, 80);
+        game.ClickUntil(item, "powerUp_05");
         game.Click(LoadoutPoint("_btnOK"));
-        Thread.Sleep(1800);
+        game.WaitUntil(() => Saved(game).GetInt(StoreKeys.LevelToLoadBonus(0)) == 5, "the loadout in the store");
         var stored = Saved(game);
         Assert.Equal(300, stored.GetInt(StoreKeys.UserMoney));
         Assert.Equal(5, stored.GetInt(StoreKeys.LevelToLoadBonus(0)));
-        var briefing = game.Screenshot();
         var cell = GameProcess.ScreenPointOf("tmpLevelLoader-gx", "bonusCell_1");
-        Assert.True(briefing.DistinctColours((int)cell.X - 50, (int)cell.Y - 50, 100, 100) > 20, "the briefing shows no power-up cell");
+        game.WaitForScreen(briefing => briefing.DistinctColours((int)cell.X - 50, (int)cell.Y - 50, 100, 100) > 20, _ => "the briefing shows no power-up cell");
 
-        game.Click(GameProcess.ScreenPointOf("tmpLevelLoader-gx", "_Start"));
-        Thread.Sleep(3500);
+        game.ClickUntil(GameProcess.ScreenPointOf("tmpLevelLoader-gx", "_Start"), $"scene \"{battle}\" loaded");
         var host = new TestHost().SetScreen(1280, 720);
         for (int i = 0; i < 3; i++) host.Store.SetInt(StoreKeys.LevelToLoadBonus(i), stored.GetInt(StoreKeys.LevelToLoadBonus(i)));
         host.LoadScene(battle).Step();
@@ -83,13 +84,12 @@ public sealed class PowerupTests
         var before = game.Screenshot();
         game.Click(new Vector2(button.X, 720 - button.Y));
         game.WaitForLog("Player base Enlarged", 10000);
-        Thread.Sleep(1500);
-        var after = game.Screenshot();
         // The grown base wears its green ring, and the spent button is greyed out.
-        double ring = own.Max(p => after.DifferenceFrom(before, Math.Clamp((int)p.X - 80, 0, 1120), Math.Clamp(720 - (int)p.Y - 80, 0, 560), 160, 160));
-        Assert.True(ring > 0.08, $"no mark appeared on a player base ({ring:0.000})");
+        double Ring(PngImage after) => own.Max(p => after.DifferenceFrom(before, Math.Clamp((int)p.X - 80, 0, 1120), Math.Clamp(720 - (int)p.Y - 80, 0, 560), 160, 160));
         int bx = (int)button.X - 30, by = 720 - (int)button.Y - 30;
-        Assert.True(after.DifferenceFrom(before, bx, by, 60, 60) > 0.2, "the used button did not grey out");
+        bool Greyed(PngImage after) => after.DifferenceFrom(before, bx, by, 60, 60) > 0.2;
+        game.WaitForScreen(after => Ring(after) > 0.08 && Greyed(after),
+            after => Ring(after) > 0.08 ? "the used button did not grey out" : $"no mark appeared on a player base ({Ring(after):0.000})");
     }
 
     [SkippableFact]
@@ -100,22 +100,19 @@ public sealed class PowerupTests
         using var game = GameProcess.Start("--scene market-gx --seed 5", data);
         game.WaitForWindow();
         game.WaitForLog("Market's First Run. init succesfull ;)");
-        Thread.Sleep(500);
-        // Two wheel notches down bring Fortification V.2 (100) to the centre.
+        // Two wheel notches down bring Fortification V.2 (100) to the centre; the strip comes to rest after each.
         var strip = new Vector2(1180, 360);
+        var buy = GameProcess.ScreenPointOf("market-gx", "_buyButton");
+        PngImage before = game.Screenshot();
         for (int i = 0; i < 2; i++)
         {
             GameProcess.Run("xdotool", $"mousemove --window {game.WindowId} {(int)strip.X} {(int)strip.Y} click 5");
-            Thread.Sleep(300);
+            game.Seen();
+            before = game.WaitForStill(0, 0, 1280, 720);
         }
-        Thread.Sleep(500);
-        var before = game.Screenshot();
-        var buy = GameProcess.ScreenPointOf("market-gx", "_buyButton");
         game.Click(buy);
         game.WaitForLog("bonus #3 purchased", 10000);
-        Thread.Sleep(600);
-        var after = game.Screenshot();
-        Assert.True(after.DifferenceFrom(before, (int)buy.X - 130, (int)buy.Y - 35, 260, 70) > 0.2, "the buy button did not change to owned");
+        game.WaitForScreen(after => after.DifferenceFrom(before, (int)buy.X - 130, (int)buy.Y - 35, 260, 70) > 0.2, _ => "the buy button did not change to owned");
         var stored = Saved(game);
         Assert.Equal(50, stored.GetInt(StoreKeys.UserMoney));
         Assert.Equal(1, stored.GetInt(StoreKeys.BonusPurchased(3)));

@@ -6,25 +6,7 @@ namespace Tillbrook.EndToEnd.Tests;
 [Collection("window")]
 public sealed class StrategyMenuTests
 {
-    /// <summary>Waits until the program has logged a scene's load <paramref name="times"/> times in all.</summary>
-    static void WaitForScene(GameProcess game, string scene, int times = 1, int timeoutMs = 20000)
-    {
-        string line = $"scene \"{scene}\" loaded";
-        var sw = System.Diagnostics.Stopwatch.StartNew();
-        while (Count(game.Output, line) < times)
-        {
-            if (sw.ElapsedMilliseconds > timeoutMs) throw new TimeoutException($"\"{scene}\" was not loaded {times} time(s):\n{game.Output}");
-            if (game.HasExited) throw new InvalidOperationException($"the program exited before \"{scene}\":\n{game.Output}");
-            Thread.Sleep(50);
-        }
-    }
-
-    static int Count(string text, string part)
-    {
-        int n = 0;
-        for (int i = text.IndexOf(part, StringComparison.Ordinal); i >= 0; i = text.IndexOf(part, i + part.Length, StringComparison.Ordinal)) n++;
-        return n;
-    }
+    static string Loaded(string scene) => $"scene \"{scene}\" loaded";
 
     [SkippableFact]
     public void From_the_launcher_through_the_splash_to_the_level_selection_and_back()
@@ -34,19 +16,13 @@ public sealed class StrategyMenuTests
         var campaign = GameProcess.ScreenPointOf("menu-gx", "MenuButton_01");
         using var game = GameProcess.Start("");
         game.WaitForWindow();
-        Thread.Sleep(300);
-        game.Click(strategy);
-        WaitForScene(game, "Splash");
-        WaitForScene(game, "menu-gx", timeoutMs: 15000);
-        Thread.Sleep(400);
-        var menu = game.Screenshot();
-        Assert.True(menu.DistinctColours() > 40, "the main menu looks blank");
+        game.ClickUntil(strategy, Loaded("Splash"));
+        game.WaitForScene("menu-gx", timeoutMs: 15000);
+        game.WaitForScreen(menu => menu.DistinctColours() > 40, _ => "the main menu looks blank");
 
-        game.Click(campaign);
-        WaitForScene(game, "levelSelection-gx");
-        Thread.Sleep(400);
-        game.PressKey("Escape");
-        WaitForScene(game, "menu-gx", times: 2);
+        game.ClickUntil(campaign, Loaded("levelSelection-gx"));
+        game.KeyUntil("Escape", Loaded("menu-gx"));
+        Assert.Equal(2, game.Count(Loaded("menu-gx")));
         Assert.False(game.HasExited);
     }
 
@@ -58,11 +34,8 @@ public sealed class StrategyMenuTests
         var start = GameProcess.ScreenPointOf("levelSelection-gx", "StartButton");
         using var game = GameProcess.Start("--scene levelSelection-gx");
         game.WaitForWindow();
-        Thread.Sleep(1600); // the selection takes taps after a moment
-        game.Click(level);
-        Thread.Sleep(200);
-        game.Click(start);
-        WaitForScene(game, "tmpLevelLoader-gx");
+        // The selection takes taps only a moment after it opens.
+        game.RepeatUntil(() => { game.Click(level); game.Click(start); }, Loaded("tmpLevelLoader-gx"));
     }
 
     [SkippableFact]
@@ -72,9 +45,7 @@ public sealed class StrategyMenuTests
         var button = GameProcess.ScreenPointOf("campaignSelection-gx", "Btn-StoryMode2");
         using var game = GameProcess.Start("--scene campaignSelection-gx");
         game.WaitForWindow();
-        Thread.Sleep(400);
-        game.Click(button);
-        WaitForScene(game, "skirmish-01-gx");
+        game.ClickUntil(button, Loaded("skirmish-01-gx"));
     }
 
     [SkippableFact]
@@ -84,16 +55,16 @@ public sealed class StrategyMenuTests
         var campaign = GameProcess.ScreenPointOf("menu-gx", "MenuButton_01");
         using var game = GameProcess.Start("--scene menu-gx");
         game.WaitForWindow();
-        Thread.Sleep(400);
-        // Hover the first button (which chooses it), move off to empty ground, then step down and press Enter.
+        // Hover the first button (which chooses it), move off to empty ground, then step down and press Enter; each
+        // step is seen by a frame before the next is sent.
         GameProcess.Run("xdotool", $"mousemove --window {game.WindowId} {(int)campaign.X} {(int)campaign.Y}");
-        Thread.Sleep(200);
+        game.Seen();
         GameProcess.Run("xdotool", $"mousemove --window {game.WindowId} 640 705");
-        Thread.Sleep(200);
-        game.PressKey("Down");
-        Thread.Sleep(150);
-        game.PressKey("Return");
-        WaitForScene(game, "campaignSelection-gx");
+        game.Seen();
+        game.HoldKey("Down", 0.1);
+        game.Seen();
+        game.HoldKey("Return", 0.1);
+        game.WaitForScene("campaignSelection-gx");
     }
 
     [SkippableFact]
@@ -102,14 +73,9 @@ public sealed class StrategyMenuTests
         Skip.IfNot(GameProcess.CanRun, GameProcess.SkipReason);
         using var game = GameProcess.Start("--scene skirmish-01-gx --dev --seed 3");
         game.WaitForWindow();
-        Thread.Sleep(2500);
         var battle = game.Screenshot();
-        game.PressKey("w"); // the development key that brings the result panel up at once
-        game.WaitForLog("result: ", 10000);
-        Thread.Sleep(600);
-        var panel = game.Screenshot();
-        Assert.True(battle.DifferenceFrom(panel, 0, 0, 1280, 720) > 0.2, "the result panel did not cover the battle");
-        game.PressKey("Escape");
-        WaitForScene(game, "levelSelection-gx");
+        game.KeyUntil("w", "result: "); // the development key that brings the result panel up at once
+        game.WaitForScreen(panel => battle.DifferenceFrom(panel, 0, 0, 1280, 720) > 0.2, _ => "the result panel did not cover the battle");
+        game.KeyUntil("Escape", Loaded("levelSelection-gx"));
     }
 }

@@ -11,6 +11,7 @@ public sealed class RaylibInput : IInputSource, IDisposable
     static readonly (Key Key, RKey Raylib)[] Map = BuildMap();
     readonly X11RawClicks? _raw = X11RawClicks.TryStart();
     readonly bool[] _held = new bool[Map.Length];
+    readonly int[] _queued = new int[Map.Length];
     readonly ClickMerger[] _buttons = [new(), new(), new()];
 
     /// <summary>True when clicks are counted from raw X input (quick clicks are never lost).</summary>
@@ -31,19 +32,31 @@ public sealed class RaylibInput : IInputSource, IDisposable
     void PollKeys(InputState input)
     {
         // Presses queue up in the window library even when the key is already up again, so none is lost.
+        Array.Clear(_queued);
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             int i = IndexOf((RKey)code);
-            if (i < 0) continue;
-            input.PressKey(Map[i].Key);
-            _held[i] = true;
+            if (i >= 0) _queued[i]++;
         }
         for (int i = 0; i < Map.Length; i++)
+            KeyFrame(input, Map[i].Key, _queued[i], Raylib.IsKeyDown(Map[i].Raylib), ref _held[i]);
+    }
+
+    /// <summary>
+    /// One key's frame: <paramref name="presses"/> queued by the window library since the last frame, whether the
+    /// key is down now, and whether it was held at the end of the last frame (updated). A queued press of a key still
+    /// held means it went up and down again between two frames: its release is given first, so the press counts.
+    /// </summary>
+    public static void KeyFrame(InputState input, Key key, int presses, bool down, ref bool held)
+    {
+        for (int n = 0; n < presses; n++)
         {
-            bool down = Raylib.IsKeyDown(Map[i].Raylib);
-            if (down && !_held[i]) { input.PressKey(Map[i].Key); _held[i] = true; }
-            else if (!down && _held[i]) { input.ReleaseKey(Map[i].Key); _held[i] = false; }
+            if (held) input.ReleaseKey(key);
+            input.PressKey(key);
+            held = true;
         }
+        if (down && !held) { input.PressKey(key); held = true; }
+        else if (!down && held) { input.ReleaseKey(key); held = false; }
     }
 
     void PollMouse(InputState input)

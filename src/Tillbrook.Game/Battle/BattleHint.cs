@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tillbrook.Game.Progression;
 using Tillbrook.Host;
 
 namespace Tillbrook.Game.Battle;

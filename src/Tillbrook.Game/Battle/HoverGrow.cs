@@ -1,4 +1,3 @@
-using Tillbrook.Game.Progression;
 using Tillbrook.Host;
 
 namespace Tillbrook.Game.Battle;
@@ -23,7 +22,7 @@ public sealed class HoverGrow : Component
         var mouse = Input.MousePosition;
         if (mouse == _lastMouse) return;
         _lastMouse = mouse;
-        bool hovered = MenuTap.Pick(World, mouse, out _) == Owner;
+        bool hovered = Pointer.Pick(World, mouse, out _) == Owner;
         if (hovered == _hovered) return;
         _hovered = hovered;
         Transform.LocalScale = hovered ? _rest * grow : _rest;

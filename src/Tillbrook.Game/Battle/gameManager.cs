@@ -28,6 +28,8 @@ public sealed class gameManager : Component
     public static int baseCaptured;
     public static int baseLost;
     public static int successfullRetreat;
+    /// <summary>Raised when the outcome is decided; the result panel reads it as <c>winPlane.isActiveToSlideIn</c>.</summary>
+    public static bool resultPanelDue;
 
     public bool canMonitor;
     public float checkPeriod = 1f;
@@ -166,7 +168,7 @@ public sealed class gameManager : Component
         GameIsFinished = true;
         gameFinishTime = Time.TimeSinceSceneLoad;
         winOrLose = outcome;
-        winPlane.isActiveToSlideIn = true;
+        resultPanelDue = true;
     }
 
     /// <summary>The battle clock, minutes and seconds rounded up; it stands still once the battle is over.</summary>

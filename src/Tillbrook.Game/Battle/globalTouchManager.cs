@@ -75,10 +75,7 @@ public sealed class globalTouchManager : Component
     /// <summary>One run of the tap step; a send waits a moment (in a routine) before it clears the selection.</summary>
     public void touchManager()
     {
-        Vector2 point;
-        if (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Ended && tapEnabled) point = Input.GetTouch(0).Position;
-        else if (Input.GetMouseButtonDown(0) && tapEnabled) point = Input.MousePosition;
-        else return;
+        if (!tapEnabled || !Pointer.Struck(Input, out var point)) return;
 
         var cam = World.MainCamera;
         if (cam == null) return;

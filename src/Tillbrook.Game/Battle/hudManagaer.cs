@@ -149,10 +149,7 @@ public sealed class hudManagaer : Component, IMenuPress
     public void touchManager()
     {
         if (_leaving) return;
-        Vector2 point;
-        if (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Ended) point = Input.GetTouch(0).Position;
-        else if (Input.GetMouseButtonUp(0)) point = Input.MousePosition;
-        else return;
+        if (!Pointer.Released(Input, out var point)) return;
 
         var cam = World.MainCamera;
         if (cam == null) return;

@@ -54,7 +54,7 @@ public sealed class FactoryController : Component
 
     public override void OnFrame()
     {
-        if (FarmPointer.PressedObject(World) == Owner) OnClicked();
+        if (Pointer.PressedObject(World) == Owner) OnClicked();
     }
 
     /// <summary>A press on the factory: starts a production when the input is there and the factory is idle.</summary>

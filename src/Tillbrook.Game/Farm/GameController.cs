@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tillbrook.Game.Progression;
 using Tillbrook.Host;
 
 namespace Tillbrook.Game.Farm;
@@ -328,7 +327,7 @@ public sealed class GameController : Component
 
     void touchManager()
     {
-        var tapped = FarmPointer.Tapped(World);
+        var tapped = Pointer.Tapped(World);
         if (tapped == null) return;
         switch (tapped.Name)
         {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tillbrook.Game.FarmMeta;
 using Tillbrook.Host;
 
 namespace Tillbrook.Game.Farm;
@@ -40,7 +39,7 @@ public sealed class PlayerInputManager : Component
         if (cam == null) return;
         var w = cam.ScreenToWorldPoint(Input.MousePosition, 50f);
         Transform.Position = new Vector3(w.X, w.Y, -0.1f);
-        if (!FarmPointer.Pressed(Input, out var screen)) return;
+        if (!Pointer.Pressed(Input, out var screen)) return;
         if (Input.TouchCount > 0) w = cam.ScreenToWorldPoint(screen, 50f);
         if (!InPlantingRectangle(w) || !checkIsFree()) return;
         if (_well != null && _well.currentCapacity >= 1f && !_well.isRecharging && grass != null)
@@ -75,7 +74,7 @@ public sealed class PlayerInputManager : Component
     /// </summary>
     public bool checkIsFree()
     {
-        var hit = FarmPointer.Pick(World, Input.TouchCount > 0 ? Input.GetTouch(0).Position : Input.MousePosition);
+        var hit = Pointer.Pick(World, Pointer.Position(Input));
         isFree = hit == null || !(hit.CompareTag("Product") || hit.CompareTag("Well") || hit.CompareTag(NoPlantTag));
         return isFree;
     }

@@ -78,7 +78,7 @@ public sealed class ProductController : Component
 
     void touchManager()
     {
-        var tapped = FarmPointer.Tapped(World);
+        var tapped = Pointer.Tapped(World);
         if (tapped == null || !tapped.CompareTag("Product") || tapped.Name != Owner.Name) return;
         canTap = false;
         StartRoutine(reactiveTap());

@@ -39,7 +39,7 @@ public sealed class TruckManager : Component
 
     void touchManager()
     {
-        var tapped = FarmPointer.Tapped(World);
+        var tapped = Pointer.Tapped(World);
         if (tapped == null || tapped.Name != "Truck") return;
         canTap = false;
         StartRoutine(reactiveTap());

@@ -65,7 +65,7 @@ public sealed class WellController : Component
 
     void touchManager()
     {
-        var tapped = FarmPointer.Tapped(World);
+        var tapped = Pointer.Tapped(World);
         if (tapped == null || !tapped.CompareTag("Well")) return;
         canTap = false;
         StartRoutine(reactiveTap());

@@ -1,5 +1,4 @@
 using Tillbrook.Game.Farm;
-using Tillbrook.Game.Progression;
 using Tillbrook.Host;
 
 namespace Tillbrook.Game.FarmMeta;
@@ -47,7 +46,7 @@ public sealed class CareerMapManager : Component
     {
         if (!canTap) return;
         if (Input.GetKeyUp(Key.Escape)) { canTap = false; Scenes.LoadScene("Menu"); return; }
-        var tapped = FarmPointer.Tapped(World);
+        var tapped = Pointer.Tapped(World);
         if (tapped == null) return;
         if (tapped.CompareTag("levelSelectionItem") && tapped.GetComponent<CareerLevelSetup>() is { } level)
         {

@@ -1,5 +1,4 @@
 using Tillbrook.Game.Farm;
-using Tillbrook.Game.Progression;
 using Tillbrook.Host;
 
 namespace Tillbrook.Game.FarmMeta;
@@ -24,7 +23,7 @@ public sealed class EnergyController : Component
     public override void OnFrame()
     {
         if (!canTap) return;
-        var tapped = FarmPointer.Tapped(World);
+        var tapped = Pointer.Tapped(World);
         if (tapped == null || tapped.Name is not ("EnergyUI" or "MoneyUI")) return;
         canTap = false;
         FarmSound.Play(_audio, menuTap);

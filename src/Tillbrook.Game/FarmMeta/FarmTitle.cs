@@ -26,7 +26,7 @@ public sealed class FarmTitle : Component
         if (!_canTap) return;
         if (Input.GetKeyUp(Key.Escape) && World.Content.HasScene(backScene)) { _canTap = false; Scenes.LoadScene(backScene); return; }
         if (Input.GetKeyUp(Key.Enter) || Input.GetKeyUp(Key.Space)) { Leave(Find("BtnPlay")); return; }
-        var tapped = FarmPointer.Tapped(World);
+        var tapped = Pointer.Tapped(World);
         if (tapped?.Name == "BtnPlay") Leave(tapped);
     }
 

@@ -1,5 +1,4 @@
 using Tillbrook.Game.Farm;
-using Tillbrook.Game.Progression;
 using Tillbrook.Host;
 
 namespace Tillbrook.Game.FarmMeta;
@@ -101,7 +100,7 @@ public sealed class MenuController : Component
 
     void touchManager()
     {
-        var tapped = FarmPointer.Tapped(World);
+        var tapped = Pointer.Tapped(World);
         if (tapped == null) return;
         switch (tapped.Name)
         {

@@ -1,5 +1,4 @@
 using Tillbrook.Game.Farm;
-using Tillbrook.Game.Progression;
 using Tillbrook.Host;
 
 namespace Tillbrook.Game.FarmMeta;
@@ -63,7 +62,7 @@ public sealed class ShopManager : Component
 
     void tapManager()
     {
-        var tapped = FarmPointer.Tapped(World);
+        var tapped = Pointer.Tapped(World);
         if (tapped == null) return;
         var name = tapped.Name;
         float wait;

@@ -84,13 +84,8 @@ public sealed class GUIBtnController : Component
     /// <summary>Turns a tap on a usable button into its power-up's request while the match runs.</summary>
     public void TapManager()
     {
-        Vector2 point;
-        if (Input.TouchCount > 0) { var t = Input.GetTouch(0); if (t.Phase != TouchPhase.Ended) return; point = t.Position; }
-        else if (Input.GetMouseButtonUp(0)) point = Input.MousePosition;
-        else return;
-        var cam = World.MainCamera;
-        if (cam == null || !Physics.Raycast(cam.ScreenPointToRay(point), out var hit)) return;
-        int i = Array.IndexOf(ButtonNames, hit.Object.Name);
+        if (Pointer.Tapped(World) is not { } hit) return;
+        int i = Array.IndexOf(ButtonNames, hit.Name);
         if (i < 0) return;
         if (buttonsActiveState[i] && !gameManager.GameIsFinished) specialButtonsActivated(i, buttonsBonusID[i] - 1);
     }

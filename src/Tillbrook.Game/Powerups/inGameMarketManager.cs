@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tillbrook.Game.Progression;
 using Tillbrook.Host;
 
 namespace Tillbrook.Game.Powerups;
@@ -76,14 +75,9 @@ public sealed class inGameMarketManager : Component, IMenuPress
     public void tapManager()
     {
         if (_confirmed) return;
-        Vector2 point;
-        if (Input.TouchCount > 0) { var t = Input.GetTouch(0); if (t.Phase != TouchPhase.Ended) return; point = t.Position; }
-        else if (Input.GetMouseButtonUp(0)) point = Input.MousePosition;
-        else return;
-        var cam = World.MainCamera;
-        if (cam == null || !Physics.Raycast(cam.ScreenPointToRay(point), out var hit)) return;
-        Log.Info(hit.Object.Name);
-        act(hit.Object);
+        if (Pointer.Tapped(World) is not { } hit) return;
+        Log.Info(hit.Name);
+        act(hit);
     }
 
     /// <summary>The keyboard's press on an item, a slot or a button of the panel, as a tap on it.</summary>

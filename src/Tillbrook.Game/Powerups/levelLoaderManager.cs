@@ -112,7 +112,7 @@ public sealed class levelLoaderManager : Component, IMenuPress
     {
         StartRoutine(touchManager());
         bonusInfoTapManager();
-        if (Input.TouchCount == 0 && !Input.GetMouseButton(0)) bonusHelpers?.SetActive(false);
+        if (!Pointer.Down(Input)) bonusHelpers?.SetActive(false);
     }
 
     public override void OnAfterFrame()
@@ -135,14 +135,9 @@ public sealed class levelLoaderManager : Component, IMenuPress
     /// <summary>One frame's tap on the briefing's two buttons.</summary>
     public IEnumerable<Wait> touchManager()
     {
-        Vector2 point;
-        if (Input.TouchCount > 0) { var t = Input.GetTouch(0); if (t.Phase != TouchPhase.Ended) yield break; point = t.Position; }
-        else if (Input.GetMouseButtonUp(0)) point = Input.MousePosition;
-        else yield break;
-        var cam = World.MainCamera;
-        if (cam == null || !Physics.Raycast(cam.ScreenPointToRay(point), out var hit)) yield break;
-        objectTapped = hit.Object;
-        foreach (var w in act(hit.Object)) yield return w;
+        if (Pointer.Tapped(World) is not { } hit) yield break;
+        objectTapped = hit;
+        foreach (var w in act(hit)) yield return w;
     }
 
     /// <summary>The keyboard's press on one of the briefing's buttons, as a tap on it.</summary>
@@ -204,13 +199,8 @@ public sealed class levelLoaderManager : Component, IMenuPress
     /// <summary>While a finger rests on a briefing cell, the bubble explains its power-up.</summary>
     public void bonusInfoTapManager()
     {
-        Vector2 point;
-        if (Input.TouchCount > 0) { var t = Input.GetTouch(0); if (t.Phase != TouchPhase.Began) return; point = t.Position; }
-        else if (Input.GetMouseButton(0)) point = Input.MousePosition;
-        else return;
-        var cam = World.MainCamera;
-        if (cam == null || !Physics.Raycast(cam.ScreenPointToRay(point), out var hit)) return;
-        int i = Array.IndexOf(CellNames, hit.Object.Name);
+        if (!Pointer.BeganOrHeld(Input, out var point) || Pointer.Pick(World, point) is not { } hit) return;
+        int i = Array.IndexOf(CellNames, hit.Name);
         if (i < 0) return;
         int id = (int)(i == 0 ? levelBonusesText.X : i == 1 ? levelBonusesText.Y : levelBonusesText.Z);
         if (bonusHelperText != null) bonusHelperText.Text = bonusInfoHolder.getBonusInfo(id);

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Tillbrook.Game.Progression;
 using Tillbrook.Host;
 
 namespace Tillbrook.Game.Powerups;
@@ -90,13 +89,8 @@ public sealed class marketManager : Component, IMenuPress
 
     public void tapManager()
     {
-        Vector2 point;
-        if (Input.TouchCount > 0) { var t = Input.GetTouch(0); if (t.Phase != TouchPhase.Ended) return; point = t.Position; }
-        else if (Input.GetMouseButtonUp(0)) point = Input.MousePosition;
-        else return;
-        var cam = World.MainCamera;
-        if (cam == null || !Physics.Raycast(cam.ScreenPointToRay(point), out var hit)) return;
-        if (hit.Object.Name == "_buyButton") buyBonus(selectedBonusID);
+        if (Pointer.Tapped(World) is not { } hit) return;
+        if (hit.Name == "_buyButton") buyBonus(selectedBonusID);
     }
 
     /// <summary>The keyboard's press on the buy button, as a tap on it.</summary>

@@ -115,7 +115,7 @@ public sealed class EpisodeSelectionManager : Component, IMenuPress
 
     public void touchManager()
     {
-        if (MenuTap.Tapped(World, out ray) is { } hit) press(hit);
+        if (Pointer.Tapped(World, out ray) is { } hit) press(hit);
     }
 
     public bool press(SceneObject hit)

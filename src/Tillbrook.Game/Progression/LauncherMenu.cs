@@ -131,22 +131,9 @@ public sealed class LauncherMenu : Component
     }
 
     /// <summary>This frame's tap: the first touch having ended, else the left mouse button released.</summary>
-    Vector2? ReadTap()
-    {
-        if (Input.TouchCount > 0)
-        {
-            var t = Input.GetTouch(0);
-            return t.Phase == TouchPhase.Ended ? t.Position : null;
-        }
-        return Input.GetMouseButtonUp(0) ? Input.MousePosition : null;
-    }
+    Vector2? ReadTap() => Pointer.Released(Input, out var at) ? at : null;
 
-    string? Pick(Vector2 screen)
-    {
-        var cam = World.MainCamera;
-        if (cam == null) return null;
-        return Physics.Raycast(cam.ScreenPointToRay(screen), out var hit) ? hit.Collider.Owner.Name : null;
-    }
+    string? Pick(Vector2 screen) => Pointer.Pick(World, screen)?.Name;
 
     int IndexOf(string? buttonName)
     {

@@ -24,7 +24,7 @@ public sealed class backToButton : Component, IMenuPress
     void tapManager()
     {
         if (_leaving) return;
-        var hit = MenuTap.Tapped(World, out ray);
+        var hit = Pointer.Tapped(World, out ray);
         if (hit != null && hit.Name == "BackButton") press(hit);
     }
 

@@ -80,7 +80,7 @@ public sealed class campaignManager : Component, IMenuPress
 
     public override void OnFrame()
     {
-        if (!disableDoubleTap && MenuTap.BeganOrHeld(Input, out var at) && MenuTap.Pick(World, at, out ray) is { } hit) press(hit);
+        if (!disableDoubleTap && Pointer.BeganOrHeldOrDown(Input, out var at) && Pointer.Pick(World, at, out ray) is { } hit) press(hit);
         if (Input.GetKeyDown(Key.Escape)) Scenes.LoadScene("menu-gx");
     }
 

@@ -46,7 +46,7 @@ public sealed class menuManager : Component, IMenuPress
 
     public override void OnFrame()
     {
-        if (MenuTap.Tapped(World, out ray) is { } hit) press(hit);
+        if (Pointer.Tapped(World, out ray) is { } hit) press(hit);
     }
 
     public bool press(SceneObject button)

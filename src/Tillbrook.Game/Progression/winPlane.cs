@@ -15,8 +15,15 @@ namespace Tillbrook.Game.Progression;
 public sealed class winPlane : Component, IMenuPress
 #pragma warning restore CS8981
 {
-    /// <summary>Raised when a battle's outcome is decided: the result panel should slide in.</summary>
-    public static bool isActiveToSlideIn;
+    /// <summary>
+    /// Raised when a battle's outcome is decided: the result panel should slide in. The battle raises it through
+    /// <see cref="gameManager.resultPanelDue"/>, so that the battle never reaches up to its result panel.
+    /// </summary>
+    public static bool isActiveToSlideIn
+    {
+        get => gameManager.resultPanelDue;
+        set => gameManager.resultPanelDue = value;
+    }
 
     public bool slideFlag;
     public bool saveFlag;
@@ -97,7 +104,7 @@ public sealed class winPlane : Component, IMenuPress
     public override void OnFrame()
     {
         if (isActiveToSlideIn && slideFlag) StartRoutine(animateWinPlane(saveFlag ? 1 : 0));
-        if (!loadTapFlag && MenuTap.Tapped(World, out ray) is { } hit) press(hit);
+        if (!loadTapFlag && Pointer.Tapped(World, out ray) is { } hit) press(hit);
         if (!loadTapFlag && escapeButton != null && escapeButton.ActiveInHierarchy && Input.GetKeyDown(Key.Escape)) press(escapeButton);
         if (isActiveToSlideIn && scanLine != null)
         {

@@ -1,5 +1,3 @@
-using Tillbrook.Game.Farm;
-using Tillbrook.Game.Progression;
 using Tillbrook.Host;
 
 namespace Tillbrook.Game.Services;
@@ -9,7 +7,7 @@ public sealed class InfoButton : Component, IMenuPress
 {
     public override void OnFrame()
     {
-        if (FarmPointer.Tapped(World) == Owner) myInfoButton();
+        if (Pointer.Tapped(World) == Owner) myInfoButton();
     }
 
     /// <summary>Enter on the focused button.</summary>

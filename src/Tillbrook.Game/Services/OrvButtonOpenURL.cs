@@ -1,5 +1,3 @@
-using Tillbrook.Game.Farm;
-using Tillbrook.Game.Progression;
 using Tillbrook.Host;
 
 namespace Tillbrook.Game.Services;
@@ -17,7 +15,7 @@ public sealed class OrvButtonOpenURL : Component, IMenuPress
 
     public override void OnFrame()
     {
-        if (FarmPointer.PressedObject(World) == Owner) StartRoutine(Click());
+        if (Pointer.PressedObject(World) == Owner) StartRoutine(Click());
     }
 
     /// <summary>Enter on the focused button.</summary>

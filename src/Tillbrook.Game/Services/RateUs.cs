@@ -1,5 +1,3 @@
-using Tillbrook.Game.Farm;
-using Tillbrook.Game.Progression;
 using Tillbrook.Host;
 
 namespace Tillbrook.Game.Services;
@@ -17,7 +15,7 @@ public sealed class RateUs : Component, IMenuPress
 
     public override void OnFrame()
     {
-        if (FarmPointer.Tapped(World)?.Name == "BtnRate") Rate();
+        if (Pointer.Tapped(World)?.Name == "BtnRate") Rate();
     }
 
     /// <summary>Enter on the focused rating button.</summary>

@@ -1,5 +1,3 @@
-using Tillbrook.Game.Farm;
-using Tillbrook.Game.Progression;
 using Tillbrook.Host;
 
 namespace Tillbrook.Game.Services;
@@ -36,7 +34,7 @@ public sealed class ReelAdsRewardedButton : Component
         foreach (var r in _renderers) r.Enabled = status;
         foreach (var l in _labels) l.Enabled = status;
         if (!canTap) return;
-        var tapped = FarmPointer.Tapped(World);
+        var tapped = Pointer.Tapped(World);
         if (tapped?.Name != "BtnVideoAd") return;
         canTap = false;
         StartRoutine(reactiveTap());

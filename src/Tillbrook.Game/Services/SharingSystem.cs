@@ -34,7 +34,7 @@ public sealed class SharingSystem : Component
 
     IEnumerable<Wait> tapManager()
     {
-        var tapped = FarmPointer.Tapped(World);
+        var tapped = Pointer.Tapped(World);
         if (tapped?.Name != "ShareButton") yield break;
         canTap = false;
         StartRoutine(reactiveTap());

@@ -68,7 +68,7 @@ public class HudTests
         Assert.Equal(hudManagaer.Page.PLAY, hud.currentPage);
 
         host.TapKey(Key.Escape).Step(2);
-        var nav = host.Get<Tillbrook.Game.Progression.MenuNavigator>("PauseNavigator");
+        var nav = host.Get<MenuNavigator>("PauseNavigator");
         Assert.Equal("_resume", nav.selected?.Name);
         host.TapKey(Key.Enter);
         Assert.Equal(hudManagaer.Page.PLAY, hud.currentPage);

@@ -157,6 +157,6 @@ public sealed class AdTests
         // The level stays paused behind the card, and the card's Escape does not reach the pause.
         host.StepSeconds(1.1f).TapKey(Key.Escape).Step();
         Assert.False(CardUp(host, HouseAds.InterstitialTemplate));
-        Assert.True(Tillbrook.Game.FarmMeta.PauseManager.isPaused);
+        Assert.True(Tillbrook.Game.Farm.PauseManager.isPaused);
     }
 }

@@ -112,16 +112,7 @@ public sealed class SideGameDirector : Component
     /// <summary>The name of the object tapped this frame (a touch ended, else the left mouse button released), or null.</summary>
     string? TappedName()
     {
-        System.Numerics.Vector2? at = null;
-        if (Input.TouchCount > 0)
-        {
-            var t = Input.GetTouch(0);
-            if (t.Phase == TouchPhase.Ended) at = t.Position;
-        }
-        else if (Input.GetMouseButtonUp(0)) at = Input.MousePosition;
-        var cam = World.MainCamera;
-        if (at == null || cam == null) return null;
-        return Physics.Raycast(cam.ScreenPointToRay(at.Value), out var hit) ? hit.Collider.Owner.Name : null;
+        return Pointer.Tapped(World)?.Name;
     }
 
     void Refresh()

@@ -1,6 +1,6 @@
 using Tillbrook.Host;
 
-namespace Tillbrook.Game.Progression;
+namespace Tillbrook.Game.Shared;
 
 /// <summary>A screen script that acts on one of its buttons, whether tapped or chosen with the keyboard.</summary>
 public interface IMenuPress

@@ -1,7 +1,7 @@
 using System.Collections.ObjectModel;
 using System.Globalization;
 
-namespace Tillbrook.Game.Progression;
+namespace Tillbrook.Game.Shared;
 
 /// <summary>
 /// Every key of the progress store. Both games share one store and their keys never

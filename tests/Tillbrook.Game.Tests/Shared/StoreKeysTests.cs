@@ -1,6 +1,6 @@
 using Tillbrook.Game.Progression;
 
-namespace Tillbrook.Game.Tests.Progression;
+namespace Tillbrook.Game.Tests.Shared;
 
 public class StoreKeysTests
 {

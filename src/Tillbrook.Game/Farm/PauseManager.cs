@@ -1,7 +1,6 @@
-using Tillbrook.Game.Farm;
 using Tillbrook.Host;
 
-namespace Tillbrook.Game.FarmMeta;
+namespace Tillbrook.Game.Farm;
 
 /// <summary>
 /// The farm level's pause: it freezes time, physics and sound behind the pause panel, and owns the start panel
@@ -57,8 +56,7 @@ public sealed class PauseManager : Component
 
     void pauseTaps()
     {
-        if (!Input.GetMouseButtonUp(0)) return;
-        var tapped = FarmPointer.Pick(World, Input.MousePosition);
+        var tapped = Pointer.Tapped(World);
         if (tapped == null) return;
         switch (tapped.Name)
         {

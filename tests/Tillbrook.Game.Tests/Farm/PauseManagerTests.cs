@@ -5,7 +5,7 @@ using Tillbrook.Game.Tests.Farm;
 using Tillbrook.Host;
 using Tillbrook.Host.Testing;
 
-namespace Tillbrook.Game.Tests.FarmMeta;
+namespace Tillbrook.Game.Tests.Farm;
 
 public sealed class PauseManagerTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tillbrook.Host;
 
-namespace Tillbrook.Game.Progression;
+namespace Tillbrook.Game.Shared;
 
 /// <summary>
 /// Mouse hover and keyboard for a screen's buttons: the button under the mouse, or the one chosen with the arrow
@@ -80,7 +80,7 @@ public sealed class MenuNavigator : Component
         if (mouse != _lastMouse)
         {
             _lastMouse = mouse;
-            var hover = MenuTap.Pick(World, mouse, out _);
+            var hover = Pointer.Pick(World, mouse, out _);
             if (hover != null && Array.IndexOf(buttons, hover) >= 0 && usable(hover) && hover != _selected)
             {
                 choose(hover, false);
@@ -141,7 +141,7 @@ public sealed class MenuNavigator : Component
         var p = cam.WorldToScreenPoint((min + max) * 0.5f);
         var screen = World.Screen;
         if (p.X < 0 || p.Y < 0 || p.X > screen.Width || p.Y > screen.Height) return false;
-        var hit = MenuTap.Pick(World, new Vector2(p.X, p.Y), out _);
+        var hit = Pointer.Pick(World, new Vector2(p.X, p.Y), out _);
         return hit == null || hit == o || hit.Transform.IsChildOf(o.Transform);
     }
 

@@ -1,0 +1,41 @@
+using System.Reflection;
+using Tillbrook.Desktop.Platform;
+using Tillbrook.Host;
+
+namespace Tillbrook.Desktop.Tests;
+
+public sealed class KeyFrameTests
+{
+    static readonly MethodInfo BeginFrame =
+        typeof(InputState).GetMethod("BeginFrame", BindingFlags.NonPublic | BindingFlags.Instance)!;
+
+    // Frames separated by "|": the number of presses the window library queued, then "d" when the key is down at
+    // the frame's end. The expected string gives per frame "v" for a key-down edge, "^" for a key-up edge, "h" held.
+    [Theory]
+    // Held for a few frames.
+    [InlineData("1d | d | d | -", "vh | h | h | ^")]
+    // Pressed and released between two frames.
+    [InlineData("1 | -", "v^ | -")]
+    // Let go and pressed again between two frames while held: the second press still counts.
+    [InlineData("1d | d | 1d | -", "vh | h | v^h | ^")]
+    // Two quick presses within one frame count once, ending up.
+    [InlineData("2 | -", "v^ | -")]
+    // A key the window library reports down without a queued press (the press was missed) still goes down.
+    [InlineData("d | -", "vh | ^")]
+    public void A_press_between_two_frames_is_never_lost(string frames, string expected)
+    {
+        var input = new InputState();
+        bool held = false;
+        var got = new List<string>();
+        foreach (var f in frames.Split('|', StringSplitOptions.TrimEntries))
+        {
+            BeginFrame.Invoke(input, null);
+            int presses = f.Length > 0 && char.IsDigit(f[0]) ? f[0] - '0' : 0;
+            RaylibInput.KeyFrame(input, Key.Escape, presses, f.Contains('d'), ref held);
+            var s = (input.GetKeyDown(Key.Escape) ? "v" : "") + (input.GetKeyUp(Key.Escape) ? "^" : "") +
+                (input.GetKey(Key.Escape) ? "h" : "");
+            got.Add(s.Length == 0 ? "-" : s);
+        }
+        Assert.Equal(expected, string.Join(" | ", got));
+    }
+}
