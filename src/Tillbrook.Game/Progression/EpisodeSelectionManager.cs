@@ -207,21 +207,6 @@ public sealed class EpisodeSelectionManager : Component, IMenuPress
 
     public static int convertToInt(string text) => winPlane.convertToInt(text);
 
-    /// <summary>
-    /// A campaign level's scene is named as the selection builds it, "campaign_" + word + "_level_" + two digits +
-    /// "-gx"; fixed battles of the mode screen such as "campaign_One_level_18" or "campaign_One_level_10 mamluk-gx"
-    /// only look alike.
-    /// </summary>
-    public static bool isCampaignLevelScene(string scene)
-    {
-        const string prefix = "campaign_", marker = "_level_", suffix = "-gx";
-        if (!scene.StartsWith(prefix, StringComparison.Ordinal) || !scene.EndsWith(suffix, StringComparison.Ordinal)) return false;
-        int at = scene.LastIndexOf(marker, StringComparison.Ordinal);
-        if (at < 0) return false;
-        var number = scene.AsSpan(at + marker.Length, scene.Length - suffix.Length - at - marker.Length);
-        return number.Length == 2 && char.IsAsciiDigit(number[0]) && char.IsAsciiDigit(number[1]);
-    }
-
     public void playSfx(SoundClip? clip)
     {
         var source = GetComponent<AudioSource>();
