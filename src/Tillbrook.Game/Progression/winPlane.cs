@@ -121,6 +121,8 @@ public sealed class winPlane : Component, IMenuPress
             _ => null,
         };
         if (scene == null) return false;
+        // Next level opens the level selection with the level after this one chosen.
+        if (button.Name == "__nextLevel") EpisodeSelectionManager.levelToChoose = nextOpenLevel(convertToInt(Scenes.ActiveSceneName));
         objectHit = button;
         loadTapFlag = true;
         button.Transform.LocalScale = new Vector3(3.75f, 0.001f, 1.55f);
