@@ -229,6 +229,18 @@ public class LevelSelectionTests
         Assert.Equal("skirmish-03-gx", host.ActiveScene);
     }
 
+    [Fact]
+    public void Each_mode_button_carries_the_name_its_battle_opens_with()
+    {
+        var host = new TestHost().LoadScene("campaignSelection-gx").Step();
+        foreach (var button in new[] { "Btn-StoryMode", "Btn-Ground-War-Mode", "Btn-Air-War-Mode", "Btn-AIvsAI-Mode", "Btn-Sol-War-Mode", "Btn-StoryMode1", "Btn-StoryMode2", "Btn-StoryMode3", "Btn-StoryMode4" })
+        {
+            string label = host.Get<TextLabel>(button + "_Label").Text;
+            var battle = new TestHost().LoadScene(campaignManager.sceneOf(button)!).Step();
+            Assert.Contains(label, battle.Get<TextLabel>("BattleTitle").Text);
+        }
+    }
+
     [Theory]
     [InlineData("Btn-StoryMode", "endless-01-gx")]
     [InlineData("Btn-StoryMode2", "skirmish-01-gx")]
