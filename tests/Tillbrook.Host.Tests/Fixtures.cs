@@ -74,3 +74,15 @@ public sealed class Recorder : Component
     public override void OnPhysicsStep() => Calls.Add($"{label}:physics");
     public override void OnAfterFrame() => Calls.Add($"{label}:after");
 }
+
+/// <summary>Records, every frame, the progress of the background load it is given.</summary>
+public sealed class LoadProbe : Component
+{
+    public static readonly List<float> Seen = new();
+    public static SceneLoadOperation? Op;
+
+    public override void OnFrame()
+    {
+        if (Op != null) Seen.Add(Op.Progress);
+    }
+}

@@ -6,8 +6,8 @@ using Tillbrook.Host;
 namespace Tillbrook.Game.Powerups;
 
 /// <summary>
-/// The three special buttons of the battle HUD. In a campaign battle they carry the level's loadout from the
-/// progress store; in any other battle a fixed set. A tap on a usable button raises its power-up's request with
+/// The three special buttons of the battle HUD. In a campaign battle they carry the loadout from the progress
+/// store; in any other battle a fixed set. A tap on a usable button raises its power-up's request with
 /// <see cref="bonusManager"/> and greys the button out for the rest of the battle.
 /// </summary>
 public sealed class GUIBtnController : Component
@@ -36,22 +36,15 @@ public sealed class GUIBtnController : Component
     static readonly string[] ButtonNames = ["SpecialBtn_0", "SpecialBtn_1", "SpecialBtn_2"];
 
     /// <summary>
-    /// Whether this battle takes its buttons from the loadout: it is the campaign level that the briefing started
-    /// (the store's level to load), or a replay of it. Any other battle (a fixed battle of the mode screen, a
-    /// skirmish) offers the fixed set, so a loadout paid for one level never rides along into another battle.
+    /// Fills the buttons: in a campaign battle (every battle, as <see cref="gameManager.isCampaign"/> says) from the
+    /// three stored slots, which the loadout keeps until the next level selection writes a level's preset, so every
+    /// battle started meanwhile, repeats included, brings the same power-ups without paying again; otherwise the
+    /// fixed set.
     /// </summary>
-    public bool isCampaignBattle;
-
-    /// <summary>Whether the scene is one of the campaign's levels (see <see cref="EpisodeSelectionManager.isCampaignLevelScene"/>).</summary>
-    public static bool isCampaignLevelScene(string scene) => EpisodeSelectionManager.isCampaignLevelScene(scene);
-
     public override void OnCreate()
     {
-        var level = Store.GetString(StoreKeys.LevelToLoad);
-        var active = Scenes.ActiveSceneName;
-        isCampaignBattle = gameManager.isCampaign && isCampaignLevelScene(active) && active == level;
         ensureSizes();
-        if (!isCampaignBattle)
+        if (!gameManager.isCampaign)
         {
             Array.Copy(FreeBattleSet, buttonsBonusID, 3);
             for (int i = 0; i < 3; i++) buttonsActiveState[i] = true;

@@ -56,12 +56,15 @@ public sealed class MarketHolderMover : Component
         set { var p = Transform.LocalPosition; Transform.LocalPosition = new Vector3(p.X, p.Y, value); }
     }
 
-    /// <summary>Up and down arrows (and the wheel) step one item; only at rest, so a glide is never cut short.</summary>
+    /// <summary>
+    /// Up and down arrows (and the wheel) step one item; only at rest, so a glide is never cut short. The column's
+    /// next item lies below the centre: Down (or the wheel turned down) brings it up, Up brings back the one above.
+    /// </summary>
     public void moveByKeyboard()
     {
         float before = z, after = before;
-        if (Input.GetKeyUp(Key.Up)) after += ItemStep;
-        if (Input.GetKeyUp(Key.Down)) after -= ItemStep;
+        if (Input.GetKeyUp(Key.Down)) after += ItemStep;
+        if (Input.GetKeyUp(Key.Up)) after -= ItemStep;
         if (canSlide && !sliding && Input.MouseWheel != 0f) after += Input.MouseWheel < 0f ? ItemStep : -ItemStep;
         // Held inside the ends here as well, so a step past the last item is never drawn.
         if (after != before) z = Math.Clamp(after, FirstItem, LastItem);

@@ -29,6 +29,12 @@ public sealed class EpisodeSelectionManager : Component, IMenuPress
     public SoundClip? clickStart;
     public SoundClip? clickLock;
     public static int playerAdvancedLevel;
+
+    /// <summary>
+    /// The level the screen should open with chosen (the result panel's Next level asks for the level after the
+    /// one won); 0 chooses the highest open level. Read and cleared when the screen opens.
+    /// </summary>
+    public static int levelToChoose;
     public int selectedLevel = 1;
     public string selectedLevelString = "01";
     public int tmpLevelGoldTime = 1200;
@@ -45,6 +51,8 @@ public sealed class EpisodeSelectionManager : Component, IMenuPress
     public float previousSavedTime;
 
     Renderer? _frameRenderer;
+    // Presses made while taps are still held back, acted on in order as soon as taps are taken.
+    readonly List<SceneObject> _queued = new();
 
     public override void OnCreate()
     {
@@ -61,18 +69,43 @@ public sealed class EpisodeSelectionManager : Component, IMenuPress
         _frameRenderer = selectionFrame?.GetComponentInChildren<Renderer>();
     }
 
-    public override void OnFirstFrame() => StartRoutine(enableTaps());
+    public override void OnFirstFrame()
+    {
+        chooseOnOpen();
+        StartRoutine(enableTaps());
+    }
 
     IEnumerable<Wait> enableTaps()
     {
         yield return Wait.Seconds(1.2f);
         tmpDisableTap = false;
+        var queued = _queued.ToArray();
+        _queued.Clear();
+        foreach (var hit in queued)
+            if (!hit.IsDestroyed) press(hit);
+    }
+
+    /// <summary>
+    /// The screen opens with a level chosen, so that Start always starts a level the player can see chosen: the
+    /// one asked for (Next level), when it is open, else the highest open level.
+    /// </summary>
+    void chooseOnOpen()
+    {
+        int open = Math.Clamp(playerAdvancedLevel, 1, 10);
+        int k = levelToChoose >= 1 && levelToChoose <= open ? levelToChoose : open;
+        levelToChoose = 0;
+        string s = convertLevelIntNumberToFormattedString(k);
+        var button = World.FindIncludingInactive("__button_" + s);
+        if (button == null) return;
+        choose(k, s, button, withSound: false);
+        if (World.FindComponent<MenuNavigator>() is { } navigator) navigator.startFocus = button;
     }
 
     public override void OnFrame()
     {
         // The tap check and the play-time counter run within the frame; a routine starts only when it has a wait.
-        if (!tmpDisableTap) touchManager();
+        // While taps are held back a tap is kept for later rather than lost.
+        touchManager();
         animateFrame();
         if (save) StartRoutine(keepTimeTrack());
     }
@@ -120,7 +153,13 @@ public sealed class EpisodeSelectionManager : Component, IMenuPress
 
     public bool press(SceneObject hit)
     {
-        if (tmpDisableTap) return false;
+        if (tmpDisableTap)
+        {
+            // Too early: the press is kept and carried out when taps are taken (never dropped silently).
+            if (!isButton(hit)) return false;
+            _queued.Add(hit);
+            return true;
+        }
         objectHit = hit;
         for (int k = 1; k <= 10; k++)
         {
@@ -144,7 +183,10 @@ public sealed class EpisodeSelectionManager : Component, IMenuPress
         return false;
     }
 
-    void choose(int k, string s, SceneObject hit)
+    static bool isButton(SceneObject hit) =>
+        hit.Name is "_Lock" or "StartButton" || (hit.Name.StartsWith("__button_", StringComparison.Ordinal) && hit.Name.Length == 11);
+
+    void choose(int k, string s, SceneObject hit, bool withSound = true)
     {
         selectedLevel = k;
         selectedLevelString = s;
@@ -162,7 +204,7 @@ public sealed class EpisodeSelectionManager : Component, IMenuPress
         fetchString = StoreKeys.UserRecord(k, campaignID);
         userRecord = Store.GetFloat(fetchString);
         show(missionYourTimeText, formatTime((int)userRecord, "Your Time: "));
-        playSfx(clickOpen);
+        if (withSound) playSfx(clickOpen);
     }
 
     IEnumerable<Wait> startLevel()
@@ -206,21 +248,6 @@ public sealed class EpisodeSelectionManager : Component, IMenuPress
         (n <= 9 ? "0" : "") + n.ToString(CultureInfo.InvariantCulture);
 
     public static int convertToInt(string text) => winPlane.convertToInt(text);
-
-    /// <summary>
-    /// A campaign level's scene is named as the selection builds it, "campaign_" + word + "_level_" + two digits +
-    /// "-gx"; fixed battles of the mode screen such as "campaign_One_level_18" or "campaign_One_level_10 mamluk-gx"
-    /// only look alike.
-    /// </summary>
-    public static bool isCampaignLevelScene(string scene)
-    {
-        const string prefix = "campaign_", marker = "_level_", suffix = "-gx";
-        if (!scene.StartsWith(prefix, StringComparison.Ordinal) || !scene.EndsWith(suffix, StringComparison.Ordinal)) return false;
-        int at = scene.LastIndexOf(marker, StringComparison.Ordinal);
-        if (at < 0) return false;
-        var number = scene.AsSpan(at + marker.Length, scene.Length - suffix.Length - at - marker.Length);
-        return number.Length == 2 && char.IsAsciiDigit(number[0]) && char.IsAsciiDigit(number[1]);
-    }
 
     public void playSfx(SoundClip? clip)
     {

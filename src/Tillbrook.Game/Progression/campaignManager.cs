@@ -95,6 +95,8 @@ public sealed class campaignManager : Component, IMenuPress
             hit.Transform.LocalScale = new Vector3(3.3f, e.Y, 3.3f);
             playSfx(clickOpen);
             nowLoading.canFade = true;
+            // The battle's Back (in its pause menu) returns here, not to the level selection of an earlier battle.
+            Store.SetString(StoreKeys.PreviousLevel, Scenes.ActiveSceneName);
             StartRoutine(open(e.Scene));
             return true;
         }

@@ -51,6 +51,8 @@ public sealed class menuManager : Component, IMenuPress
 
     public bool press(SceneObject button)
     {
+        // Once a button has started a scene change (the fade runs), Quit is locked like the rest of the menu.
+        if (button.Name == "MenuButton_07" && (objectTapped != null || nowLoading.canFade)) return true;
         if (button.Name == "MenuButton_07")
         {
             Log.Info("menu: quit");
@@ -59,6 +61,8 @@ public sealed class menuManager : Component, IMenuPress
         }
         if (sceneOf(button.Name) is not { } scene) return false;
         objectTapped = button;
+        // The Endless battle is left back to this menu.
+        if (scene == "endless-01-gx") Store.SetString(StoreKeys.PreviousLevel, Scenes.ActiveSceneName);
         StartRoutine(loadLevel(scene));
         return true;
     }

@@ -128,6 +128,8 @@ public sealed class winPlane : Component, IMenuPress
             _ => null,
         };
         if (scene == null) return false;
+        // Next level opens the level selection with the level after this one chosen.
+        if (button.Name == "__nextLevel") EpisodeSelectionManager.levelToChoose = nextOpenLevel(convertToInt(Scenes.ActiveSceneName));
         objectHit = button;
         loadTapFlag = true;
         button.Transform.LocalScale = new Vector3(3.75f, 0.001f, 1.55f);
@@ -184,11 +186,9 @@ public sealed class winPlane : Component, IMenuPress
         float m = gameManager.unitDestroyed * 1.1f - gameManager.unitLost + 30f * gameManager.baseCaptured
             - 15f * gameManager.baseLost + 18f * gameManager.successfullRetreat;
         bool won = gameManager.winOrLose == "WIN";
+        // Every battle counts for the campaign level of its scene's digits ("skirmish-02-gx" as level 2,
+        // "endless-01-gx" as level 1); the digits are read saturating, so a long number never overflows.
         int level = convertToInt(Scenes.ActiveSceneName);
-        // Only a campaign level keeps a record, earns the gold bonus and opens the next level: the digits of a fixed
-        // battle's name ("campaign_One_level_18", "skirmish-05-gx") would otherwise overwrite a campaign level's
-        // record, compare it with that level's gold time, or open levels the player never reached.
-        bool campaignLevel = EpisodeSelectionManager.isCampaignLevelScene(Scenes.ActiveSceneName);
         bool newRecord = false, gold = false;
         if (won)
         {
@@ -198,7 +198,7 @@ public sealed class winPlane : Component, IMenuPress
             else { experienceGained = Random.Range(100, 249); moneyCollected = m * 1.05f; }
             if (moneyCollected < 0) moneyCollected = Random.Range(10, 69);
             if (moneyCollected > 1200) moneyCollected = 1200 - Random.Range(5, 74);
-            if (save && campaignLevel)
+            if (save)
             {
                 if (Scenes.ActiveSceneName.Contains("One", StringComparison.Ordinal)) Log.Info("currentCampaignID is: " + 1);
                 string recordKey = StoreKeys.UserRecord(level, 1);
@@ -218,14 +218,9 @@ public sealed class winPlane : Component, IMenuPress
                     StartRoutine(animateGoldBadge(goldBadge?.Transform.Position ?? Vector3.Zero, Transform.Rotation, Transform.LocalScale));
                 }
                 show(experienceGainedText, experienceGained);
-                show(moneyCollectedText, moneyCollected.ToString(CultureInfo.InvariantCulture));
+                show(moneyCollectedText, paid(moneyCollected));
                 string openKey = StoreKeys.PlayerLevelForCampaign(1);
-                if (level >= Store.GetInt(openKey)) Store.SetInt(openKey, Math.Min(level, 9) + 1);
-            }
-            else if (save)
-            {
-                show(experienceGainedText, experienceGained);
-                show(moneyCollectedText, moneyCollected.ToString(CultureInfo.InvariantCulture));
+                if (level >= Store.GetInt(openKey)) Store.SetInt(openKey, nextOpenLevel(level));
             }
         }
         else
@@ -235,7 +230,7 @@ public sealed class winPlane : Component, IMenuPress
             if (reloadButton != null) reloadButton.Transform.LocalPosition = new Vector3(6.145f, 0, -4.35f);
             moneyCollected = 0;
             experienceGained = Random.Range(10, 99);
-            show(moneyCollectedText, moneyCollected.ToString(CultureInfo.InvariantCulture));
+            show(moneyCollectedText, paid(moneyCollected));
             show(experienceGainedText, experienceGained);
         }
 
@@ -264,13 +259,22 @@ public sealed class winPlane : Component, IMenuPress
         }
 
         float recordNow = Store.GetFloat(StoreKeys.UserRecord(level, 1));
-        show(recordTimeText, campaignLevel ? EpisodeSelectionManager.formatTime((int)recordNow, "Record: ") : "");
+        show(recordTimeText, EpisodeSelectionManager.formatTime((int)recordNow, "Record: "));
         int goldTime = Store.GetInt(StoreKeys.TmpLevelGoldTime);
-        show(goldTimeText, campaignLevel ? EpisodeSelectionManager.formatTime(goldTime, gold ? "Gold time beaten: " : "Gold time: ") : "");
+        show(goldTimeText, EpisodeSelectionManager.formatTime(goldTime, gold ? "Gold time beaten: " : "Gold time: "));
         chart?.drawChart();
         // The jingle plays apart from the panel's own source, which stays free for the button taps.
         if ((won ? winSfx : loseSfx) is { } jingle) Audio.PlayClipAtPoint(jingle, Transform.Position);
     }
+
+    /// <summary>The money as the store receives it: the whole amount, cut toward zero ("600", never "600.45996").</summary>
+    public static string paid(float money) => ((int)money).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The campaign's open level after winning <paramref name="level"/>: the next one, at most the tenth.</summary>
+    public static int nextOpenLevel(int level) => Math.Clamp(level, 0, CampaignLevels - 1) + 1;
+
+    /// <summary>The number of campaign levels.</summary>
+    public const int CampaignLevels = 10;
 
     void add(string key, int amount) => Store.SetInt(key, Store.GetInt(key) + amount);
 

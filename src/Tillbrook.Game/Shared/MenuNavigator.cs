@@ -24,6 +24,8 @@ public sealed class MenuNavigator : Component
     public bool selectFirst = true;
     /// <summary>The focus starts on the last usable of these (the newest open level, say) instead of the first button.</summary>
     public SceneObject[] startCandidates = [];
+    /// <summary>The focus starts on this button when it is usable (set by the screen before its first frame ends).</summary>
+    public SceneObject? startFocus;
     /// <summary>Up and Down move the focus (off where the screen uses them itself, as the market's column does).</summary>
     public bool verticalKeys = true;
     /// <summary>The first button takes the focus again whenever it turns usable (the market's buy button).</summary>
@@ -61,7 +63,11 @@ public sealed class MenuNavigator : Component
         if (!_started)
         {
             _started = true;
-            if (lastUsable(startCandidates) is { } start) { choose(start, false); _auto = false; }
+            if ((startFocus != null && usable(startFocus) ? startFocus : lastUsable(startCandidates)) is { } start)
+            {
+                choose(start, false);
+                _auto = false;
+            }
         }
         if (_selected != null && !usable(_selected)) choose(null, false);
         if (returnToFirst && buttons.Length > 0)

@@ -10,6 +10,8 @@ public sealed class SceneLoadOperation
     public bool IsDone { get; internal set; }
     internal ISceneRead? Reading;
     internal int Frames;
+    /// <summary>The read had finished by the end of an earlier frame, so a whole frame has seen the load at 0.9.</summary>
+    internal bool ReadSeen;
 }
 
 /// <summary>Loads scenes by name (at the end of the frame, or in the background), knows the active scene, and quits.</summary>
@@ -42,7 +44,10 @@ public sealed class SceneDirector
     /// <summary>Loads a scene by its position in the scene list.</summary>
     public void LoadScene(int index) => LoadScene(_world.Content.SceneNameAt(index));
 
-    /// <summary>Starts reading a scene in the background; it becomes active in the frame after it is read.</summary>
+    /// <summary>
+    /// Starts reading a scene in the background. Once read, its progress stands at 0.9 for at least one whole frame
+    /// (so a loading bar is drawn full) and the scene becomes active at the end of the next frame.
+    /// </summary>
     public SceneLoadOperation LoadSceneAsync(string name)
     {
         var op = new SceneLoadOperation(name);
@@ -68,7 +73,9 @@ public sealed class SceneDirector
             op.Frames++;
             bool read = op.Reading == null || _world.Platform.SceneReads.IsReady(op.Reading, _world.Clock.FrameCount);
             op.Progress = read ? 0.9f : MathF.Min(0.85f, op.Frames * 0.1f);
-            if (read && op.Frames >= 2)
+            bool seen = op.ReadSeen;
+            op.ReadSeen = read;
+            if (seen && op.Frames >= 2)
             {
                 _async = null;
                 SceneFile? file = null;

@@ -159,6 +159,21 @@ public class HudTests
     }
 
     [Theory]
+    [InlineData("campaignSelection-gx", "Btn-Air-War-Mode", "skirmish-02-gx")]
+    [InlineData("menu-gx", "MenuButton_03", "endless-01-gx")]
+    public void Back_in_the_pause_menu_returns_to_the_screen_the_battle_was_started_from(string from, string button, string battle)
+    {
+        var host = new TestHost();
+        host.Store.SetInt(StoreKeys.BattleHintDone, 1);
+        host.Store.SetString(StoreKeys.PreviousLevel, "levelSelection-gx"); // left by an earlier campaign level
+        host.LoadScene(from).Step().Tap(button);
+        host.StepUntil(() => host.ActiveScene == battle, maxSeconds: 2).Step();
+        Tap(host, "_back", paused: true);
+        host.StepUntil(() => host.ActiveScene != battle, maxSeconds: 1);
+        Assert.Equal(from, host.ActiveScene);
+    }
+
+    [Theory]
     [InlineData("_menu")]
     [InlineData("winMenu")]
     [InlineData("_back")]

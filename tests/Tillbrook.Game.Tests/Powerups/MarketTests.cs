@@ -129,7 +129,7 @@ public class MarketTests
         Assert.False(mover.sliding);
 
         // After any glide the column still answers.
-        h.TapKey(end < 20 ? Key.Up : Key.Down);
+        h.TapKey(end < 20 ? Key.Down : Key.Up);
         Assert.Equal(end < 20 ? end + 3 : end - 3, Z(h));
     }
 
@@ -168,13 +168,15 @@ public class MarketTests
     public void The_wheel_and_the_arrow_keys_step_one_item()
     {
         var h = Open(0);
-        h.TapKey(Key.Up);
+        // Down brings the item below the centre (Fortification V.1) into it, as the wheel turned down does.
+        h.TapKey(Key.Down).Step(2);
         Assert.Equal(7f, Z(h));
+        Assert.Equal("Fortification V.1", h.Get<TextLabel>("NameText").Text);
         h.Wheel(new Vector2(1200, 360), -1f);
         Assert.Equal(10f, Z(h));
         h.Wheel(new Vector2(1200, 360), 1f).Step();
         Assert.Equal(7f, Z(h));
-        for (int i = 0; i < 12; i++) h.TapKey(Key.Down);
+        for (int i = 0; i < 12; i++) h.TapKey(Key.Up);
         Assert.Equal(1f, Z(h));
         h.Step(2);
         Assert.Equal(0, bonusIconLarger.selectedBonusForBuy);
@@ -206,13 +208,13 @@ public class MarketTests
         Assert.Equal(50, h.Store.GetInt(StoreKeys.UserMoney));
         Assert.Equal(Market, h.ActiveScene);
 
-        // Down scrolls the column back, past one the money cannot pay, to a free one, and the buy button
+        // Up scrolls the column back, past one the money cannot pay, to a free one, and the buy button
         // takes the focus again.
         float z = Z(h);
-        h.TapKey(Key.Down).Step(2);
+        h.TapKey(Key.Up).Step(2);
         Assert.Equal(z - 3, Z(h), 3);
         Assert.NotEqual("_buyButton", nav.selected?.Name);
-        h.TapKey(Key.Down).Step(2);
+        h.TapKey(Key.Up).Step(2);
         Assert.Equal("_buyButton", nav.selected?.Name);
     }
 }

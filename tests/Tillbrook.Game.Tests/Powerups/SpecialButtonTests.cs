@@ -13,27 +13,19 @@ public class SpecialButtonTests
 
     static float Alpha(TestHost h, string name) => h.Get<Renderer>(name).Material.Color.A;
 
-    [Theory]
-    [InlineData("skirmish-01-gx")]
-    [InlineData("campaign_One_level_18")]   // a fixed battle of the mode screen, while a level's loadout is stored
-    public void A_battle_not_started_from_the_briefing_offers_fast_grow_two_reinforcement_one_and_spy_one(string scene)
+    /// <summary>A skirmish carrying FastGrow V.2, Reinforcement V.1 and Spy V.1 in its three slots.</summary>
+    static TestHost Skirmish()
     {
         var h = new TestHost();
-        h.Store.SetString(StoreKeys.LevelToLoad, Level);
-        h.Store.SetInt(StoreKeys.LevelToLoadBonus(0), 4);
-        h.LoadScene(scene).Step();
-        var c = h.FindComponent<GUIBtnController>();
-        Assert.Equal([6, 7, 1], c.buttonsBonusID);
-        Assert.Equal(["powerup_icon_6", "powerup_icon_7", "powerup_icon_1"],
-            c.GUISpecialBtns.Select(b => b.GetComponent<Renderer>()!.SharedMaterial!.Name));
-        Assert.Equal("Reinforcement V.1", h.Get<TextLabel>("SpecialBtnTitle_1").Text);
-        Assert.False(h.Find("SpecialBtnUsed_1").ActiveSelf);
+        int[] loadout = [6, 7, 1];
+        for (int i = 0; i < 3; i++) h.Store.SetInt(StoreKeys.LevelToLoadBonus(i), loadout[i]);
+        return h.LoadScene("skirmish-01-gx").Step();
     }
 
     [Fact]
     public void A_tap_spends_its_button_once_and_greys_it_out()
     {
-        var h = new TestHost().LoadScene("skirmish-01-gx").Step();
+        var h = Skirmish();
         h.Tap("SpecialBtn_2").Step();
         Assert.True(baseManager.showPopulationWithSpy);
         Assert.True(h.Logged("SpecialButton 2 Tapped.....// Used BonusID: 0"));
@@ -53,7 +45,7 @@ public class SpecialButtonTests
     [Fact]
     public void Taps_after_the_end_of_the_match_are_ignored()
     {
-        var h = new TestHost().LoadScene("skirmish-01-gx").Step();
+        var h = Skirmish();
         gameManager.GameIsFinished = true;
         h.Tap("SpecialBtn_0").Step();
         Assert.Equal(1f, Alpha(h, "SpecialBtn_0"));
@@ -70,7 +62,6 @@ public class SpecialButtonTests
         h.Store.SetInt(StoreKeys.LevelToLoadBonus(2), 10);
         h.LoadScene(Level).Step();
         var c = h.FindComponent<GUIBtnController>();
-        Assert.True(c.isCampaignBattle);
         Assert.Equal([4, 0, 10], c.buttonsBonusID);
         Assert.False(h.Find("SpecialBtn_1").ActiveSelf);
         Assert.False(h.Find("SpecialBtnBG_1").ActiveSelf);

@@ -29,11 +29,11 @@ public class CampaignBriefingTests
     }
 
     [Fact]
-    public void Starting_without_a_choice_keeps_the_general_description()
+    public void Start_at_once_starts_the_highest_open_level_with_its_own_briefing()
     {
         var host = OpenSelection();
         host.Tap("StartButton").StepSeconds(0.6f);
-        Assert.Equal(EpisodeSelectionManager.DefaultDescription, host.Store.GetString(StoreKeys.LevelToLoadDescription));
-        Assert.Equal("campaign_One_level_01-gx", host.Store.GetString(StoreKeys.LevelToLoad));
+        Assert.StartsWith("The last offensive", host.Store.GetString(StoreKeys.LevelToLoadDescription));
+        Assert.Equal("campaign_One_level_10-gx", host.Store.GetString(StoreKeys.LevelToLoad));
     }
 }

@@ -1,3 +1,4 @@
+using Tillbrook.Game.Battle;
 using System.Numerics;
 using Tillbrook.Game.Progression;
 using Tillbrook.Host;
@@ -32,7 +33,8 @@ public class LevelSelectionTests
         Assert.True(host.Logged("Player Advanced Level is: 1"));
         Assert.False(Locked(host, 1));
         for (int k = 2; k <= 10; k++) Assert.True(Locked(host, k));
-        Assert.Equal("Select a Mission", host.Get<TextLabel>("MissionName").Text);
+        // The only open level is chosen from the start.
+        Assert.Equal("First Orders (1)", host.Get<TextLabel>("MissionName").Text);
     }
 
     [Fact]
@@ -73,16 +75,23 @@ public class LevelSelectionTests
     }
 
     [Fact]
-    public void Taps_wait_a_moment_then_choose_a_level_and_show_its_times()
+    public void The_screen_opens_with_the_highest_open_level_chosen_and_keeps_an_early_tap_for_later()
     {
         var store = ProgressStore.InMemory();
         store.SetInt(StoreKeys.PlayerLevelForCampaign(1), 3);
         store.SetFloat(StoreKeys.UserRecord(2, 1), 125);
         var host = Selection(store);
         var manager = host.FindComponent<EpisodeSelectionManager>();
+        Assert.Equal((3, "03"), (manager.selectedLevel, manager.selectedLevelString));
+        Assert.Equal("Sirens at Dusk (3)", host.Get<TextLabel>("MissionName").Text);
+        Assert.Equal(host.Find("__button_03").Transform.Position.X, host.Find("SelectionFrame").Transform.Position.X, 3);
+        Assert.Equal("__button_03", host.FindComponent<MenuNavigator>().selected?.Name);
+        Assert.DoesNotContain(host.PlayedSounds, s => s.Clip == "ui_select");
+
+        // A click in the first 1.2 s is not lost: it takes effect once taps are taken.
         host.Tap("__button_02");
-        Assert.Equal(1, manager.selectedLevel); // the first 1.2 s ignore taps
-        host.StepSeconds(1.2f).Tap("__button_02");
+        Assert.Equal(3, manager.selectedLevel);
+        host.StepSeconds(1.2f);
         Assert.Equal(2, manager.selectedLevel);
         Assert.Equal("02", manager.selectedLevelString);
         Assert.Equal("Wings over the Dunes (2)", host.Get<TextLabel>("MissionName").Text);
@@ -97,7 +106,44 @@ public class LevelSelectionTests
     }
 
     [Fact]
-    public void Start_without_a_choice_writes_level_one_and_stays_when_the_level_cannot_be_opened()
+    public void A_level_and_Start_clicked_before_taps_are_taken_start_that_level()
+    {
+        var store = ProgressStore.InMemory();
+        store.SetInt(StoreKeys.PlayerLevelForCampaign(1), 5);
+        var host = Selection(store);
+        host.Tap("__button_02").Step(5).Tap("StartButton");
+        host.StepSeconds(1.2f).StepSeconds(0.6f);
+        Assert.Equal("campaign_One_level_02-gx", host.Store.GetString(StoreKeys.LevelToLoad));
+        Assert.Equal("Wings over the Dunes", host.Store.GetString(StoreKeys.LevelToLoadName));
+        Assert.Equal(GoldTimeOf(2), host.Store.GetInt(StoreKeys.TmpLevelGoldTime));
+    }
+
+    [Fact]
+    public void Next_level_on_the_result_panel_opens_the_selection_with_the_following_level_chosen()
+    {
+        var store = ProgressStore.InMemory();
+        store.SetInt(StoreKeys.PlayerLevelForCampaign(1), 7);
+        var host = new TestHost(store: store).LoadScene("campaign_One_level_03-gx").Step();
+        gameManager.GameIsFinished = true;
+        gameManager.winOrLose = "WIN";
+        gameManager.gameFinishTime = 100;
+        winPlane.isActiveToSlideIn = true;
+        host.StepSeconds(1.5f).Tap("__nextLevel");
+        host.StepUntil(() => host.ActiveScene == "levelSelection-gx", 3f).Step(2);
+        var manager = host.FindComponent<EpisodeSelectionManager>();
+        Assert.Equal(4, manager.selectedLevel);
+        Assert.Equal("__button_04", host.FindComponent<MenuNavigator>().selected?.Name);
+        host.StepSeconds(1.3f).TapKey(Key.Enter); // the focused level: still level 4
+        host.Tap("StartButton").StepSeconds(0.6f);
+        Assert.Equal("campaign_One_level_04-gx", host.Store.GetString(StoreKeys.LevelToLoad));
+
+        // Back to the selection another way: the highest open level again.
+        host.LoadScene("levelSelection-gx").Step(2);
+        Assert.Equal(7, host.FindComponent<EpisodeSelectionManager>().selectedLevel);
+    }
+
+    [Fact]
+    public void Start_at_once_writes_the_level_chosen_on_opening_and_stays_when_the_level_cannot_be_opened()
     {
         var store = ProgressStore.InMemory();
         store.SetString(StoreKeys.LevelToLoadDescription, "old");
@@ -107,9 +153,9 @@ public class LevelSelectionTests
         Assert.True(nowLoading.canFade);
         host.StepSeconds(0.6f);
         Assert.Equal("campaign_One_level_01-gx", host.Store.GetString(StoreKeys.LevelToLoad));
-        Assert.Equal(1200, host.Store.GetInt(StoreKeys.TmpLevelGoldTime));
-        Assert.Equal("", host.Store.GetString(StoreKeys.LevelToLoadName));
-        Assert.Equal("Level Description / Level Story / Level Information", host.Store.GetString(StoreKeys.LevelToLoadDescription));
+        Assert.Equal(GoldTimeOf(1), host.Store.GetInt(StoreKeys.TmpLevelGoldTime));
+        Assert.Equal("First Orders", host.Store.GetString(StoreKeys.LevelToLoadName));
+        Assert.NotEqual("old", host.Store.GetString(StoreKeys.LevelToLoadDescription));
         Assert.Equal("levelSelection-gx", host.Store.GetString(StoreKeys.PreviousLevel));
         Assert.Equal([2, 0, 0], Enumerable.Range(0, 3).Select(i => host.Store.GetInt(StoreKeys.LevelToLoadBonus(i))));
         if (!host.World.Content.HasScene(EpisodeSelectionManager.LoaderScene) && !host.World.Content.HasScene("campaign_One_level_01-gx"))
@@ -181,6 +227,18 @@ public class LevelSelectionTests
         Assert.Equal("campaignSelection-gx", host.ActiveScene);
         host.StepSeconds(0.1f);
         Assert.Equal("skirmish-03-gx", host.ActiveScene);
+    }
+
+    [Fact]
+    public void Each_mode_button_carries_the_name_its_battle_opens_with()
+    {
+        var host = new TestHost().LoadScene("campaignSelection-gx").Step();
+        foreach (var button in new[] { "Btn-StoryMode", "Btn-Ground-War-Mode", "Btn-Air-War-Mode", "Btn-AIvsAI-Mode", "Btn-Sol-War-Mode", "Btn-StoryMode1", "Btn-StoryMode2", "Btn-StoryMode3", "Btn-StoryMode4" })
+        {
+            string label = host.Get<TextLabel>(button + "_Label").Text;
+            var battle = new TestHost().LoadScene(campaignManager.sceneOf(button)!).Step();
+            Assert.Contains(label, battle.Get<TextLabel>("BattleTitle").Text);
+        }
     }
 
     [Theory]

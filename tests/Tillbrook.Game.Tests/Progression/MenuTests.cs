@@ -70,6 +70,18 @@ public class MenuTests
     }
 
     [Fact]
+    public void Quit_is_locked_like_the_other_buttons_once_a_scene_change_has_begun()
+    {
+        var host = Menu();
+        host.Tap("MenuButton_02").StepSeconds(0.2f).Tap("MenuButton_07");
+        Assert.False(host.World.Scenes.QuitRequested);
+        host.TapKey(Key.Enter); // the keyboard's press is held back too, whatever has the focus
+        Assert.False(host.World.Scenes.QuitRequested);
+        host.StepSeconds(0.4f);
+        Assert.Equal("campaignSelection-gx", host.ActiveScene);
+    }
+
+    [Fact]
     public void The_keyboard_and_the_mouse_choose_a_button_and_Enter_presses_it()
     {
         var host = Menu();

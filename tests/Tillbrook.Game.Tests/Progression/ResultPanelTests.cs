@@ -78,7 +78,9 @@ public class ResultPanelTests
         Assert.InRange(panel.experienceGained, expMin, expMax);
         Assert.InRange(panel.moneyCollected, moneyMin - 0.01f, moneyMax + 0.01f);
         Assert.Equal(panel.experienceGained.ToString(), Text(host, "ResultExperience"));
-        Assert.Equal(panel.moneyCollected.ToString(System.Globalization.CultureInfo.InvariantCulture), Text(host, "ResultMoney"));
+        // The money shown is the whole amount the store receives ("600", never "600.45996").
+        Assert.Equal(((int)panel.moneyCollected).ToString(System.Globalization.CultureInfo.InvariantCulture), Text(host, "ResultMoney"));
+        Assert.DoesNotContain(".", Text(host, "ResultMoney"));
         float expectedRecord = record == 0 || seconds < record ? seconds : record;
         Assert.Equal(expectedRecord, host.Store.GetFloat(StoreKeys.UserRecord(2, 1)));
         Assert.Equal(badge, host.Find("ResultGoldBadge").ActiveSelf);
@@ -102,23 +104,36 @@ public class ResultPanelTests
     }
 
     [Theory]
-    [InlineData("campaign_One_level_18", 18)]
-    [InlineData("skirmish-02-gx", 2)]
-    [InlineData("campaign_One_level_10 mamluk-gx", 10)]
-    public void A_fixed_battle_pays_but_keeps_no_campaign_record_gold_or_next_level(string scene, int digits)
+    [InlineData("skirmish-02-gx", 2, 2, 3)]
+    [InlineData("endless-01-gx", 1, 1, 2)]
+    [InlineData("skirmish-05-gx", 5, 7, 7)]    // a lower level won again leaves the open level
+    [InlineData("campaign_One_level_10 mamluk-gx", 10, 10, 10)]
+    [InlineData("campaign_One_level_18", 18, 4, 10)] // the open level never passes the tenth
+    public void Skirmish_and_endless_wins_count_for_the_campaign_level_of_their_digits(string scene, int level, int open, int openAfter)
     {
         var store = ProgressStore.InMemory();
-        store.SetInt(StoreKeys.PlayerLevelForCampaign(1), 2);
-        store.SetInt(StoreKeys.TmpLevelGoldTime, 500); // left by the last campaign level
+        store.SetInt(StoreKeys.PlayerLevelForCampaign(1), open);
+        store.SetInt(StoreKeys.TmpLevelGoldTime, 90); // left by the last level selection
         var host = Finished(scene, true, 61, store).StepSeconds(1.3f);
         var panel = host.FindComponent<winPlane>();
-        Assert.InRange(panel.experienceGained, 300, 599); // no record or gold bonus
+        // First record (100 to 199 / 50 to 199) and gold time met (200 to 399 / 150 to 299).
+        Assert.InRange(panel.experienceGained, 300 + 50 + 150, 599 + 199 + 299);
+        Assert.Equal(61f, host.Store.GetFloat(StoreKeys.UserRecord(level, 1)));
+        Assert.True(host.Find("ResultGoldBadge").ActiveSelf);
+        Assert.Equal("Gold time beaten: 1' : 30''", Text(host, "ResultGoldTime"));
+        Assert.Equal("Record: 1' : 01''", Text(host, "ResultRecordTime"));
+        Assert.Equal(openAfter, host.Store.GetInt(StoreKeys.PlayerLevelForCampaign(1)));
         Assert.Equal((int)panel.moneyCollected, host.Store.GetInt(StoreKeys.UserMoney));
-        Assert.Equal(2, host.Store.GetInt(StoreKeys.PlayerLevelForCampaign(1)));
-        Assert.Equal(0f, host.Store.GetFloat(StoreKeys.UserRecord(Math.Min(digits, 10), 1)));
-        Assert.False(host.Find("ResultGoldBadge").ActiveSelf);
-        Assert.Equal("", Text(host, "ResultGoldTime"));
     }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 2)]
+    [InlineData(9, 10)]
+    [InlineData(10, 10)]
+    [InlineData(int.MaxValue, 10)]
+    public void The_next_open_level_is_capped_at_the_tenth(int won, int open) =>
+        Assert.Equal(open, winPlane.nextOpenLevel(won));
 
     [Fact]
     public void A_win_with_a_negative_tally_still_pays_a_little()

@@ -114,6 +114,26 @@ public sealed class ModelTests : IDisposable
     }
 
     [Fact]
+    public void A_read_async_load_stands_at_nine_tenths_for_a_whole_frame_before_the_switch()
+    {
+        // A scene large enough that its read outlasts the first frames, as the program's menu does: the progress
+        // must not jump from a tenth or two straight to the switch within one frame.
+        _content.Scene("Main", """[ { "name": "Probe", "components": [ { "component": "LoadProbe" } ] } ]""", "Next");
+        var objects = string.Join(", ", Enumerable.Range(0, 7000).Select(i => $$"""{ "name": "N{{i}}", "position": [{{i}}, 0, 0] }"""));
+        _content.Write("scenes/Next.json", $$"""{ "version": 1, "name": "Next", "objects": [ {{objects}} ] }""");
+        var host = _content.Host().LoadScene("Main").Step();
+        LoadProbe.Seen.Clear();
+        LoadProbe.Op = host.World.Scenes.LoadSceneAsync("Next");
+        host.StepUntil(() => { Thread.Sleep(1); return LoadProbe.Op.IsDone; }, 120);
+        Assert.Null(host.World.Scenes.LastError);
+        Assert.Equal("Next", host.ActiveScene);
+        Assert.True(LoadProbe.Seen.Count >= 2);
+        // The last frame of the old scene saw the finished read.
+        Assert.Equal(0.9f, LoadProbe.Seen[^1]);
+        Assert.All(LoadProbe.Seen, p => Assert.InRange(p, 0f, 0.9f));
+    }
+
+    [Fact]
     public void The_store_is_written_at_the_end_of_a_frame_in_which_a_value_changed()
     {
         _content.Scene("Main", "[]");
