@@ -74,7 +74,7 @@ public sealed class ServiceTests : IDisposable
     }
 
     [Fact]
-    public void An_address_reaches_the_opener_as_one_argument_whatever_it_holds()
+    public async Task An_address_reaches_the_opener_as_one_argument_whatever_it_holds()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
         var record = Path.Combine(_dir.FullName, "args.txt");
@@ -84,7 +84,7 @@ public sealed class ServiceTests : IDisposable
         var opener = new SystemOpener(_log, new Notices(), script);
         const string url = "https://example.org/a?b=1&c=$(touch pwned);d";
         Assert.True(opener.Open(url));
-        Assert.True(opener.LastWatch.Wait(TimeSpan.FromSeconds(20)));
+        await opener.LastWatch.WaitAsync(TimeSpan.FromSeconds(20));
         Assert.Equal(new[] { "1", url }, File.ReadAllLines(record));
         Assert.False(File.Exists(Path.Combine(Environment.CurrentDirectory, "pwned")));
     }
