@@ -30,6 +30,8 @@ public abstract class BaseBehaviour : Component
     public SceneObject? selectedUnitCounter;
     public Template? troops;
     public Template? spyIcon;
+    /// <summary>Where the spy icon circles, from the base's centre (on the base's upper right corner in the shipped bases).</summary>
+    public Vector3 spyIconOffset = new(0.6f, 0.2f, 0.6f);
     public float breedFactor;
     public bool goodRetreatBonus;
     public bool showSpyIconFlag;
@@ -302,7 +304,7 @@ public abstract class BaseBehaviour : Component
     {
         showSpyIconFlag = true;
         if (spyIcon == null) yield break;
-        var icon = Instantiate(spyIcon, Transform.Position + new Vector3(0.6f, 0.2f, 0.6f), Mathf.Euler(0, 180, 0));
+        var icon = Instantiate(spyIcon, Transform.Position + spyIconOffset, Mathf.Euler(0, 180, 0));
         icon.Name = "spyIcon_" + NumberText.Of(Random.Range(0, 999));
         yield return Wait.Seconds(15f);
         Destroy(icon);

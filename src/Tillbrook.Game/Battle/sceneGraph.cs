@@ -46,7 +46,8 @@ public sealed class sceneGraph : Component
         foreach (var id in selected.nodesInReach)
         {
             var b = findObjectFromNodeID(id)?.GetComponent<baseManager>();
-            if (b != null) b.isHighlighted = true;
+            // A base out of the fight (outlander1) is never the player's target, so it is not marked as one.
+            if (b != null && b.baseAlliance != baseManager.baseSide.outlander1) b.isHighlighted = true;
         }
     }
 }

@@ -81,6 +81,9 @@ public static class StoreKeys
     /// <summary>int: 1 once the player has made a first send, so the battle's how-to-play hint is not shown again.</summary>
     public const string BattleHintDone = "battleHintDone";
 
+    /// <summary>int: 1 once the battle has said that hostile numbers are hidden until spied or attacked.</summary>
+    public const string NumbersHintDone = "numbersHintDone";
+
     // ---- Farm game ----
 
     /// <summary>int: farm energy units, one spent per farm level started; its presence is tested (created with 10).</summary>

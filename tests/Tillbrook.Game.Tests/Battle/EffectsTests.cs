@@ -121,19 +121,21 @@ public class EffectsTests
     }
 
     [Fact]
-    public void The_spy_icon_circles_its_start_at_a_third_of_a_unit()
+    public void The_spy_icon_circles_its_start_at_its_radius()
     {
         var host = new TestHost();
         var start = new Vector3(2, 0.3f, -1);
         var icon = host.World.Instantiate(host.World.Content.GetTemplate("BattleSpyIcon"), start, Quaternion.Identity);
+        float r = icon.GetComponent<spyIconCircularRotator>()!.radius;
+        Assert.InRange(r, 0.01f, 0.15f); // a small ring, so the eye stays on its base
         host.Step(3);
         for (int i = 0; i < 5; i++)
         {
             host.Step(7);
             float t = host.World.Clock.Time;
             var p = icon.Transform.Position;
-            Assert.Equal(start.X + MathF.Sin(3.5f * t) / 3f, p.X, 3);
-            Assert.Equal(start.Z + MathF.Cos(3.5f * t) / 3f, p.Z, 3);
+            Assert.Equal(start.X + MathF.Sin(3.5f * t) * r, p.X, 3);
+            Assert.Equal(start.Z + MathF.Cos(3.5f * t) * r, p.Z, 3);
             Assert.Equal(start.Y, p.Y, 4);
         }
     }

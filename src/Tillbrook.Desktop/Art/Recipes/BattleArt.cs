@@ -28,6 +28,8 @@ public static class BattleArt
         book.Add("battle_bubble", Bubble);
         book.Add("battle_pill", Pill);
         book.Add("battle_spy_icon", SpyIcon);
+        book.Add("battle_fort_badge", FortBadge);
+        book.Add("battle_sealed_mark", SealedMark);
         book.Add("battle_burst", Burst);
         book.Add("battle_dust", Dust);
         book.Add("battle_trail", Trail);
@@ -500,6 +502,34 @@ public static class BattleArt
         c.FillCircle(50, 50, 11, Palette.SkyBlue.Darker(0.2f));
         c.FillCircle(50, 50, 5.5f, Ink);
         c.FillCircle(46, 46, 2.6f, Colour.White);
+    }
+
+    /// <summary>
+    /// The fortification badge: a small stone shield with a crenellated top, on which the base's level is written.
+    /// Its face is left plain in the middle for the number.
+    /// </summary>
+    private static void FortBadge(Canvas c, RecipeArgs args)
+    {
+        c.FitDesign(100, 100);
+        // Three merlons along the top, then the shield's body narrowing to a rounded point.
+        var shield = Shape.Polygon(14, 24, 86, 24, 84, 58, 50, 92, 16, 58).Rounded(5)
+            .Union(Shape.RoundedRect(14, 10, 18, 18, 3)).Union(Shape.RoundedRect(41, 10, 18, 18, 3)).Union(Shape.RoundedRect(68, 10, 18, 18, 3));
+        c.Toy(shield, Paint.Vertical(10, 92, Concrete.Lighter(0.25f), Concrete.Darker(0.22f)), 0, 3, 3, Ink);
+        var face = Shape.Polygon(24, 32, 76, 32, 75, 57, 50, 82, 25, 57).Rounded(4);
+        c.Fill(face, Paint.Vertical(32, 82, Asphalt.Lighter(0.1f), Asphalt.Darker(0.2f)));
+    }
+
+    /// <summary>
+    /// The seal on a base that takes no side and that no army can take: a padlock on a pill in the side's colour,
+    /// drawn where a base's number would be.
+    /// </summary>
+    private static void SealedMark(Canvas c, RecipeArgs args)
+    {
+        float w = c.Width, h = c.Height;
+        var colour = SideColour(args.Text("side", "outlander1"));
+        var pill = Shape.RoundedRect(2, 2, w - 4, h - 4, (h - 4) / 2);
+        c.FillOutlined(pill, Palette.PanelDark.WithAlpha(0.85f), colour, 3f);
+        Icons.Draw(c, Icons.Lock(), new RectF((w / 2) - (h * 0.4f), h * 0.1f, h * 0.8f, h * 0.8f));
     }
 
     /// <summary>A white burst of rays inside a ring, tinted by the material's colour.</summary>
