@@ -104,9 +104,9 @@ public sealed class marketManager : Component, IMenuPress
     public void showSelectedBonusDescription()
     {
         selectedBonusID = Math.Clamp(bonusIconLarger.selectedBonusForBuy, 0, totalBonuses - 1);
-        int id = selectedBonusID + 1;
-        if (nameText != null) nameText.Text = bonusInfoHolder.getBonusTitle(id);
-        if (descText != null) descText.Text = bonusInfoHolder.getBonusInfo(id);
+        var row = PowerupCatalogue.ByIndex(selectedBonusID);
+        if (nameText != null) nameText.Text = row?.Title ?? "";
+        if (descText != null) descText.Text = row?.Info ?? "";
         if (priceText != null) priceText.Text = "Price " + bonusPrices[selectedBonusID].ToString(CultureInfo.InvariantCulture) + "$";
         if (levelReqText != null) levelReqText.Text = "Required level " + bonusLevelRequirements[selectedBonusID].ToString(CultureInfo.InvariantCulture);
     }
