@@ -171,16 +171,6 @@ public sealed class marketManager : Component, IMenuPress
         if (_sfx != null) _audio?.PlayOneShot(_sfx);
     }
 
-    /// <summary>Writes every power-up's ownership to the log.</summary>
-    public void debug()
-    {
-        for (int n = 0; n < totalBonuses; n++)
-        {
-            var s = n.ToString(CultureInfo.InvariantCulture);
-            Log.Info(Store.GetInt(StoreKeys.BonusPurchased(n)) == 1 ? "bonus #" + s + " is purchased" : "bonus #" + s + " is NOT purchased");
-        }
-    }
-
     void setButton(int material)
     {
         if (_buttonRenderer != null && material < buyButtonMaterials.Length && _buttonRenderer.SharedMaterial != buyButtonMaterials[material])
