@@ -127,18 +127,8 @@ public sealed class Canvas
         FillOutlined(shape, paint, outline);
     }
 
-    /// <summary>Fills a rectangle.</summary>
-    public void FillRect(float x, float y, float width, float height, Paint paint) => Fill(Shape.Rect(x, y, width, height), paint);
-
-    /// <summary>Fills a rounded rectangle.</summary>
-    public void FillRoundedRect(float x, float y, float width, float height, float radius, Paint paint) =>
-        Fill(Shape.RoundedRect(x, y, width, height, radius), paint);
-
     /// <summary>Fills a circle.</summary>
     public void FillCircle(float cx, float cy, float radius, Paint paint) => Fill(Shape.Circle(cx, cy, radius), paint);
-
-    /// <summary>Fills an ellipse.</summary>
-    public void FillEllipse(float cx, float cy, float rx, float ry, Paint paint) => Fill(Shape.Ellipse(cx, cy, rx, ry), paint);
 
     /// <summary>Fills a polygon.</summary>
     public void FillPolygon(Paint paint, params Vector2[] points) => Fill(Shape.Polygon(points), paint);
@@ -150,9 +140,6 @@ public sealed class Canvas
     /// <summary>Draws a thick line with round caps.</summary>
     public void DrawLine(float x0, float y0, float x1, float y1, float thickness, Paint paint) =>
         Fill(Shape.Line(x0, y0, x1, y1, thickness), paint);
-
-    /// <summary>Draws a thick polyline with round joins.</summary>
-    public void DrawPolyline(float thickness, Paint paint, params Vector2[] points) => Fill(Shape.Polyline(thickness, points), paint);
 
     /// <summary>A transparent canvas of the same size and outline width, for drawing a group that is shadowed or faded as one.</summary>
     public Canvas NewLayer() => new(Width, Height) { OutlineWidth = OutlineWidth };
@@ -177,52 +164,6 @@ public sealed class Canvas
             _px[i + 3] = a + (_px[i + 3] * k);
         }
     }
-
-    /// <summary>Paints the blurred silhouette of <paramref name="layer"/> moved by (dx, dy) pixels in <paramref name="colour"/>.</summary>
-    public void DrawLayerShadow(Canvas layer, float dx, float dy, float blurPixels, Colour? colour = null)
-    {
-        CheckSameSize(layer);
-        var c = colour ?? Palette.Shadow;
-        var alpha = new float[Width * Height];
-        int ox = (int)MathF.Round(dx), oy = (int)MathF.Round(dy);
-        for (var y = 0; y < Height; y++)
-        {
-            var sy = y - oy;
-            if (sy < 0 || sy >= Height)
-            {
-                continue;
-            }
-
-            for (var x = 0; x < Width; x++)
-            {
-                var sx = x - ox;
-                if (sx >= 0 && sx < Width)
-                {
-                    alpha[(y * Width) + x] = layer._px[(((sy * Width) + sx) * 4) + 3];
-                }
-            }
-        }
-
-        BoxBlur(alpha, Width, Height, 1, blurPixels);
-        for (var i = 0; i < alpha.Length; i++)
-        {
-            var a = alpha[i] * c.A;
-            if (a <= 0)
-            {
-                continue;
-            }
-
-            var j = i * 4;
-            var k = 1f - a;
-            _px[j] = (c.R * a) + (_px[j] * k);
-            _px[j + 1] = (c.G * a) + (_px[j + 1] * k);
-            _px[j + 2] = (c.B * a) + (_px[j + 2] * k);
-            _px[j + 3] = a + (_px[j + 3] * k);
-        }
-    }
-
-    /// <summary>Blurs the whole canvas (a Gaussian-like blur of about <paramref name="radiusPixels"/>).</summary>
-    public void Blur(float radiusPixels) => BoxBlur(_px, Width, Height, 4, radiusPixels);
 
     /// <summary>The straight-alpha colour of a pixel (y = 0 is the top row).</summary>
     public Colour GetPixel(int x, int y)

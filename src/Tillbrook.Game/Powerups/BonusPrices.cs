@@ -1,14 +1,21 @@
 namespace Tillbrook.Game.Powerups;
 
-/// <summary>The power-ups' two price lists and the market's required levels.</summary>
+/// <summary>The power-ups' two price lists and the market's required ranks, as the scripts index them, from <see cref="PowerupCatalogue"/>.</summary>
 public static class BonusPrices
 {
-    /// <summary>One-time purchase price in the market, by index n (bonus id n + 1); 18 entries.</summary>
-    public static readonly int[] Market = [0, 0, 0, 100, 100, 400, 100, 200, 1400, 1800, 3000, 1400, 3800, 3200, 5000, 2200, 2000, 1800];
+    /// <summary>One-time purchase price in the market, by index n (bonus id n + 1), one entry per store purchase flag.</summary>
+    public static readonly int[] Market = ByIndex(p => p.MarketPrice);
 
-    /// <summary>Rank needed to buy in the market, by index n; 18 entries.</summary>
-    public static readonly int[] MarketLevel = new int[18];
+    /// <summary>Rank needed to buy in the market, by index n, one entry per store purchase flag.</summary>
+    public static readonly int[] MarketLevel = ByIndex(p => p.MarketRank);
 
-    /// <summary>What the loadout charges for a slot, by bonus id 0 to 8 (0 = empty slot, free).</summary>
-    public static readonly int[] Loadout = [0, 0, 0, 0, 150, 200, 300, 150, 200];
+    /// <summary>What the loadout charges for a slot, by bonus id (0 = empty slot, free).</summary>
+    public static readonly int[] Loadout = [0, .. PowerupCatalogue.All.Select(p => p.LoadoutPrice)];
+
+    static int[] ByIndex(Func<Powerup, int> value)
+    {
+        var list = new int[StoreKeys.BonusCount];
+        foreach (var p in PowerupCatalogue.All) list[p.Index] = value(p);
+        return list;
+    }
 }

@@ -80,10 +80,10 @@ public sealed class GUIBtnController : Component
         if (Pointer.Tapped(World) is not { } hit) return;
         int i = Array.IndexOf(ButtonNames, hit.Name);
         if (i < 0) return;
-        if (buttonsActiveState[i] && !gameManager.GameIsFinished) specialButtonsActivated(i, buttonsBonusID[i] - 1);
+        if (buttonsActiveState[i] && !gameManager.GameIsFinished) specialButtonsActivated(i, PowerupCatalogue.ById(buttonsBonusID[i])?.Index ?? -1);
     }
 
-    /// <summary>Spends button <paramref name="_btnIndex"/>: raises request <paramref name="_bonusID"/> (bonus id − 1) and greys the button out.</summary>
+    /// <summary>Spends button <paramref name="_btnIndex"/>: raises request <paramref name="_bonusID"/> (the power-up's index) and greys the button out.</summary>
     public void specialButtonsActivated(int _btnIndex, int _bonusID)
     {
         Log.Info("SpecialButton " + NumberText.Of(_btnIndex) + " Tapped.....// Used BonusID: " + _bonusID.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -128,7 +128,7 @@ public sealed class GUIBtnController : Component
         int id = buttonsBonusID[i];
         if (btn.GetComponent<Renderer>() is { } r)
         {
-            if (id >= 1 && id - 1 < iconMaterials.Length) r.Material = iconMaterials[id - 1];
+            if (PowerupCatalogue.ById(id) is { } p && p.Index < iconMaterials.Length) r.Material = iconMaterials[p.Index];
             r.Material.Color = Color.White;
         }
         if (btn.GetComponent<Collider>() is { } c) c.Enabled = true;

@@ -51,9 +51,6 @@ public sealed class bonusManager : Component
     /// <summary>Height of the effects above the base.</summary>
     public static readonly Vector3 EffectOffset = new(0f, 0.15f, 0f);
 
-    /// <summary>Request index of each served action, in the order requests are looked at.</summary>
-    public const int ServedRequests = 10;
-
     AudioSource? _audio;
     float _noticeUntil;
     float _spyUntil;
@@ -76,20 +73,27 @@ public sealed class bonusManager : Component
         updateNotice();
     }
 
-    /// <summary>Serves the first pending request (lowest index); the others wait for later frames.</summary>
+    /// <summary>Serves the first pending request (lowest index, see <see cref="PowerupCatalogue"/>); the others wait for later frames.</summary>
     public void serveOneRequest()
     {
-        var s = bonusIdActiveState;
-        if (s[0]) StartRoutine(spy(1));
-        else if (s[1]) StartRoutine(spy(2));
-        else if (s[2]) fortification(1);
-        else if (s[3]) fortification(2);
-        else if (s[4]) fastGrow(1);
-        else if (s[5]) fastGrow(2);
-        else if (s[6]) StartRoutine(callForBackUp(1));
-        else if (s[7]) StartRoutine(callForBackUp(2));
-        else if (s[8]) enemyAntiGrow();
-        else if (s[9]) enemyAntiFortification();
+        if (PowerupCatalogue.FirstRequested(bonusIdActiveState) is not { } p) return;
+        switch (p.Effect)
+        {
+            case PowerupEffect.Spy: StartRoutine(spy(p.Level)); break;
+            case PowerupEffect.Fortification: fortification(p.Level); break;
+            case PowerupEffect.FastGrow: fastGrow(p.Level); break;
+            case PowerupEffect.Reinforcement: StartRoutine(callForBackUp(p.Level)); break;
+            case PowerupEffect.GrowPreventer: enemyAntiGrow(); break;
+            case PowerupEffect.FortifyBreaker: enemyAntiFortification(); break;
+        }
+    }
+
+    /// <summary>Clears the request of a power-up (it is being served) and returns its row.</summary>
+    static Powerup served(PowerupEffect effect, int level)
+    {
+        var p = PowerupCatalogue.Of(effect, level);
+        bonusIdActiveState[p.Index] = false;
+        return p;
     }
 
     /// <summary>Shows every hostile base's population: for 15 s (level 1) or to the end of the battle (level 2).</summary>
@@ -97,10 +101,10 @@ public sealed class bonusManager : Component
     {
         playSfx(spySfx);
         baseManager.showPopulationWithSpy = true;
-        bonusIdActiveState[_level == 1 ? 0 : 1] = false;
-        _spyUntil = Time.Time + 15f;
+        served(PowerupEffect.Spy, _level);
+        _spyUntil = Time.Time + PowerupRules.SpySeconds;
         if (_level != 1) _spyWholeBattle = true;
-        yield return Wait.Seconds(15f);
+        yield return Wait.Seconds(PowerupRules.SpySeconds);
         foreach (var icon in World.FindAllWithTag("SpyIcon")) Destroy(icon);
         if (_level == 1)
         {
@@ -120,7 +124,7 @@ public sealed class bonusManager : Component
         var own = playerBases();
         var level1 = own.FindAll(b => b.baseFortification == 1);
         var level2 = own.FindAll(b => b.baseFortification == 2);
-        bonusIdActiveState[_level == 1 ? 2 : 3] = false;
+        var row = served(PowerupEffect.Fortification, _level);
         var target = selectedPlayerBase() ?? pick(level1) ?? pick(level2);
         if (target == null)
         {
@@ -128,11 +132,11 @@ public sealed class bonusManager : Component
             notice("No base left to fortify");
             return;
         }
-        int level = _level == 1 ? 2 : 3;
+        int level = PowerupRules.fortifiedLevel(_level);
         target.baseFortification = level;
         effect(baseUpgradeFX, target);
         updateBaseMaterial(target.Owner, level);
-        notice(bonusInfoHolder.getBonusTitle(_level == 1 ? 3 : 4) + ": walls raised to level " + NumberText.Of(level));
+        notice(row.Title + ": walls raised to level " + NumberText.Of(level));
     }
 
     /// <summary>Raises the capacity of the selected player base, else of a small one, else of a middle one, and speeds its growth.</summary>
@@ -141,38 +145,31 @@ public sealed class bonusManager : Component
         Log.Info("Player base Enlarged");
         playSfx(fastgrowSfx);
         var own = playerBases();
-        var small = own.FindAll(b => b.baseCapacity is >= 0 and <= 29);
-        var middle = own.FindAll(b => b.baseCapacity is >= 30 and <= 59);
+        List<baseManager> inBand(BaseGroup g) { var (lo, hi) = PowerupRules.band(g); return own.FindAll(b => b.baseCapacity >= lo && b.baseCapacity <= hi); }
+        var small = inBand(BaseGroup.Small);
+        var middle = inBand(BaseGroup.Middle);
         var selected = selectedPlayerBase();
-        baseManager? target;
-        float factor;
-        if (_level == 1)
+        var row = served(PowerupEffect.FastGrow, _level);
+        float factor = PowerupRules.fastGrowFactor(_level);
+        var plan = PowerupRules.fastGrowPlan(_level, selected != null, small.Count > 0, middle.Count > 0);
+        var target = plan.Group switch
         {
-            bonusIdActiveState[4] = false;
-            factor = 1.75f;
-            if (selected != null) { target = selected; target.baseCapacity += Random.Range(16, 29); }
-            else if (pick(small) is { } s) { target = s; target.baseCapacity = Random.Range(31, 59); }
-            else if (pick(middle) is { } m) { target = m; target.baseCapacity = Random.Range(61, 79); }
-            else target = null;
-        }
-        else
-        {
-            bonusIdActiveState[5] = false;
-            factor = 2.6f;
-            if (selected != null) { target = selected; target.baseCapacity += Random.Range(31, 59); }
-            else if ((pick(small) ?? pick(middle)) is { } b) { target = b; target.baseCapacity = Random.Range(61, 119); }
-            else target = null;
-        }
+            BaseGroup.Chosen => selected,
+            BaseGroup.Small => pick(small),
+            BaseGroup.Middle => pick(middle),
+            _ => null,
+        };
         if (target == null)
         {
             Log.Info("No small or mid size base found!");
             notice("No small or middle base to enlarge");
             return;
         }
+        target.baseCapacity = (plan.Adds ? target.baseCapacity : 0) + Random.Range(plan.Min, plan.Max);
         target.baseProductionSpeed *= factor;
         effect(baseUpgradeFX, target);
         mark(fastGrowMark, target);
-        notice(bonusInfoHolder.getBonusTitle(_level == 1 ? 5 : 6) + ": capacity " + NumberText.Of(target.baseCapacity));
+        notice(row.Title + ": capacity " + NumberText.Of(target.baseCapacity));
     }
 
     /// <summary>Sends a group of 50 (level 1) or 100 (level 2) units from the map's edge to the selected or a random player base.</summary>
@@ -181,9 +178,8 @@ public sealed class bonusManager : Component
         Log.Info("Backup is coming...");
         playSfx(bonusGeneralSfx);
         var target = selectedPlayerBase()?.Owner ?? pick(playerBases())?.Owner ?? pickObject(World.FindAllWithTag("Base"));
-        int strength;
-        if (_level == 1) { bonusIdActiveState[6] = false; strength = 50; }
-        else { bonusIdActiveState[7] = false; strength = 100; }
+        served(PowerupEffect.Reinforcement, _level);
+        int strength = PowerupRules.reinforcementStrength(_level);
         if (target == null)
         {
             Log.Info("No base to send the backup to!");
@@ -211,87 +207,67 @@ public sealed class bonusManager : Component
     public void enemyAntiGrow()
     {
         Log.Info("enemy Grow Preventer activated");
-        bonusIdActiveState[8] = false;
+        var row = served(PowerupEffect.GrowPreventer, 1);
         baseManager? target;
         int min, max;
         float speed;
         if (markedHostileBase() is { } marked)
         {
             target = marked;
-            (min, max, speed) = (15, 29, 0.2f);
+            (min, max, speed) = PowerupRules.GrowPreventerOnMarked;
         }
         else
         {
             var enemy = bases(baseManager.baseSide.enemy);
             var outlander = gameManager.outlanderLost ? new List<baseManager>() : bases(baseManager.baseSide.outlander);
-            static List<baseManager> group(List<baseManager> l, int lo, int hi) => l.FindAll(b => b.baseCapacity >= lo && b.baseCapacity <= hi);
-            var order = new (List<baseManager> Group, int Min, int Max, float Speed)[]
-            {
-                (group(enemy, 101, int.MaxValue), 30, 59, 0.5f),
-                (group(outlander, 101, int.MaxValue), 30, 59, 0.5f),
-                (group(enemy, 61, 100), 30, 49, 0.35f),
-                (group(outlander, 61, 100), 30, 49, 0.35f),
-                (group(enemy, 31, 60), 15, 29, 0.3f),
-                (group(outlander, 31, 60), 15, 29, 0.3f),
-            };
-            target = null;
-            (min, max, speed) = (0, 0, 0f);
-            foreach (var g in order)
-            {
-                if (g.Group.Count == 0) continue;
-                target = pick(g.Group);
-                (min, max, speed) = (g.Min, g.Max, g.Speed);
-                break;
-            }
-            if (target == null)
+            int tier = PowerupRules.growPreventerTier(enemy.ConvertAll(b => b.baseCapacity), outlander.ConvertAll(b => b.baseCapacity));
+            if (tier < 0)
             {
                 Log.Info("No level 2 or 3 or 4 population base found!!");
                 notice("No large hostile base to hold back");
                 return;
             }
+            var t = PowerupRules.GrowPreventerTiers[tier];
+            target = pick((t.Side == BaseGroup.Enemy ? enemy : outlander).FindAll(b => b.baseCapacity >= t.Lo && b.baseCapacity <= t.Hi));
+            (min, max, speed) = (t.Min, t.Max, t.Speed);
         }
+        if (target == null) return;
         target.baseCapacity = Random.Range(min, max);
         target.baseProductionSpeed = speed;
         playSfx(breakSfx);
         effect(enemyBaseDowngradeFX, target);
         mark(enemyShrinkMark, target);
-        notice(bonusInfoHolder.getBonusTitle(9) + ": hostile base held to " + NumberText.Of(target.baseCapacity));
+        notice(row.Title + ": hostile base held to " + NumberText.Of(target.baseCapacity));
     }
 
     /// <summary>Breaks one fortification level of a hostile base: the marked one down to 1, else a level 3, else a level 2 one.</summary>
     public void enemyAntiFortification()
     {
         Log.Info("enemy Fortify Breaker activated");
-        bonusIdActiveState[9] = false;
-        baseManager? target;
-        if (markedHostileBase() is { } marked)
+        var row = served(PowerupEffect.FortifyBreaker, 1);
+        var marked = markedHostileBase();
+        var enemy = bases(baseManager.baseSide.enemy);
+        var outlander = gameManager.outlanderLost ? new List<baseManager>() : bases(baseManager.baseSide.outlander);
+        var plan = PowerupRules.fortifyBreakerPlan(marked != null, enemy.ConvertAll(b => b.baseFortification), outlander.ConvertAll(b => b.baseFortification));
+        var target = plan.Group switch
         {
-            target = marked;
-            target.baseFortification = 1;
-        }
-        else
+            BaseGroup.Chosen => marked,
+            BaseGroup.Enemy => pick(enemy.FindAll(b => b.baseFortification == plan.From)),
+            BaseGroup.Outlander => pick(outlander.FindAll(b => b.baseFortification == plan.From)),
+            _ => null,
+        };
+        if (target == null)
         {
-            var enemy = bases(baseManager.baseSide.enemy);
-            var outlander = gameManager.outlanderLost ? new List<baseManager>() : bases(baseManager.baseSide.outlander);
-            target = pick(enemy.FindAll(b => b.baseFortification == 3)) ?? pick(outlander.FindAll(b => b.baseFortification == 3));
-            if (target != null) target.baseFortification = 2;
-            else
-            {
-                target = pick(enemy.FindAll(b => b.baseFortification == 2)) ?? pick(outlander.FindAll(b => b.baseFortification == 2));
-                if (target != null) target.baseFortification = 1;
-            }
-            if (target == null)
-            {
-                Log.Info("No level 2 or 3 fortification base found!! bonus is used like crap :)");
-                notice("No fortified hostile base to break");
-                return;
-            }
+            Log.Info("No level 2 or 3 fortification base found!! bonus is used like crap :)");
+            notice("No fortified hostile base to break");
+            return;
         }
+        target.baseFortification = plan.To;
         playSfx(breakSfx);
         effect(enemyBaseDowngradeFX, target);
         mark(enemyDowngradeMark, target);
         updateBaseMaterial(target.Owner, target.baseFortification);
-        notice(bonusInfoHolder.getBonusTitle(10) + ": walls down to level " + NumberText.Of(target.baseFortification));
+        notice(row.Title + ": walls down to level " + NumberText.Of(target.baseFortification));
     }
 
     /// <summary>Plays a clip once on the manager's own audio source.</summary>

@@ -131,8 +131,8 @@ public sealed class inGameMarketManager : Component, IMenuPress
     public void fillSlot(int _slotID, int _materialID, SceneObject _bonus)
     {
         mainBonusIconsValue[_slotID] = _materialID;
-        if (mainBonusIcons[_slotID]?.GetComponent<Renderer>() is { } r && _materialID >= 1 && _materialID - 1 < selectableItemMaterials.Length)
-            r.Material = selectableItemMaterials[_materialID - 1];
+        if (mainBonusIcons[_slotID]?.GetComponent<Renderer>() is { } r && PowerupCatalogue.ById(_materialID) is { } p && p.Index < selectableItemMaterials.Length)
+            r.Material = selectableItemMaterials[p.Index];
         availableSlots[_slotID] = false;
         if (_bonus.GetComponent<Renderer>() is { } ir) ir.Material.Color = new Color(1f, 0f, 0f, 1f);
         if (_bonus.GetComponent<Collider>() is { } c) c.Enabled = false;
@@ -254,7 +254,7 @@ public sealed class inGameMarketManager : Component, IMenuPress
         _audio.Play();
     }
 
-    bool owned(int bonusId) => bonusId >= 1 && bonusId <= StoreKeys.BonusCount && Store.GetInt(StoreKeys.BonusPurchased(bonusId - 1)) == 1;
+    bool owned(int bonusId) => PowerupCatalogue.ById(bonusId) is { } p && Store.GetInt(StoreKeys.BonusPurchased(p.Index)) == 1;
 
     string priceLine(int bonusId) => owned(bonusId)
         ? (getBonusPrice(bonusId) == 0 ? "Free" : "$" + getBonusPrice(bonusId).ToString(System.Globalization.CultureInfo.InvariantCulture))

@@ -90,7 +90,7 @@ public sealed class levelLoaderManager : Component, IMenuPress
 
     void dressCell(int i, int id)
     {
-        if (bonusCells[i]?.GetComponent<Renderer>() is { } r && id >= 1 && id - 1 < bonusMaterials.Length) r.Material = bonusMaterials[id - 1];
+        if (bonusCells[i]?.GetComponent<Renderer>() is { } r && PowerupCatalogue.ById(id) is { } p && p.Index < bonusMaterials.Length) r.Material = bonusMaterials[p.Index];
         if (i < bonusCellTitles.Length && bonusCellTitles[i] is { } t) t.Text = bonusInfoHolder.getBonusTitle(id);
     }
 

@@ -104,9 +104,9 @@ public sealed class marketManager : Component, IMenuPress
     public void showSelectedBonusDescription()
     {
         selectedBonusID = Math.Clamp(bonusIconLarger.selectedBonusForBuy, 0, totalBonuses - 1);
-        int id = selectedBonusID + 1;
-        if (nameText != null) nameText.Text = bonusInfoHolder.getBonusTitle(id);
-        if (descText != null) descText.Text = bonusInfoHolder.getBonusInfo(id);
+        var row = PowerupCatalogue.ByIndex(selectedBonusID);
+        if (nameText != null) nameText.Text = row?.Title ?? "";
+        if (descText != null) descText.Text = row?.Info ?? "";
         if (priceText != null) priceText.Text = "Price " + bonusPrices[selectedBonusID].ToString(CultureInfo.InvariantCulture) + "$";
         if (levelReqText != null) levelReqText.Text = "Required level " + bonusLevelRequirements[selectedBonusID].ToString(CultureInfo.InvariantCulture);
     }
@@ -169,16 +169,6 @@ public sealed class marketManager : Component, IMenuPress
     public void playSfx(SoundClip? _sfx)
     {
         if (_sfx != null) _audio?.PlayOneShot(_sfx);
-    }
-
-    /// <summary>Writes every power-up's ownership to the log.</summary>
-    public void debug()
-    {
-        for (int n = 0; n < totalBonuses; n++)
-        {
-            var s = n.ToString(CultureInfo.InvariantCulture);
-            Log.Info(Store.GetInt(StoreKeys.BonusPurchased(n)) == 1 ? "bonus #" + s + " is purchased" : "bonus #" + s + " is NOT purchased");
-        }
     }
 
     void setButton(int material)

@@ -46,7 +46,6 @@ public sealed class Animator : Component
     public bool IsInState(string name) => CurrentStateName == name;
 
     public void SetTrigger(string name) => _triggers.Add(name);
-    public void ResetTrigger(string name) => _triggers.Remove(name);
     public void SetBool(string name, bool value) => _bools[name] = value;
     public bool GetBool(string name) => _bools.TryGetValue(name, out var v) && v;
 

@@ -3,13 +3,11 @@ namespace Tillbrook.Host;
 /// <summary>The one random source of the games. Ranges include both ends.</summary>
 public sealed class RandomSource
 {
-    Random _random;
+    readonly Random _random;
 
     public RandomSource(int seed) { _random = new Random(seed); Seed = seed; }
 
-    public int Seed { get; private set; }
-
-    public void Reseed(int seed) { _random = new Random(seed); Seed = seed; }
+    public int Seed { get; }
 
     /// <summary>A uniform float in [0, 1], both ends included.</summary>
     public float Value => (float)(_random.NextInt64(0, (1L << 24) + 1) / (double)(1 << 24));

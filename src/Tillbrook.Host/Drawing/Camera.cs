@@ -20,7 +20,6 @@ public sealed class Camera : Component
     public float FieldOfView = 60f;
 
     public float Near = 0.3f;
-    public float Far = 1000f;
     public Color Background = new(0.1f, 0.12f, 0.16f, 1f);
 
     /// <summary>The width-to-height ratio of the area every scene is laid out to show (16:9).</summary>

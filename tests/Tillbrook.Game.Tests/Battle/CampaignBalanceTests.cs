@@ -6,7 +6,8 @@ namespace Tillbrook.Game.Tests.Battle;
 
 /// <summary>
 /// Keeps the campaign winnable: the balance tool's scripted player, tapping through the real pick path, wins the
-/// first and the last level on a fixed seed, in a time that shows it played (neither at once nor at the limit).
+/// first and the last level on nearly every one of a few seeds, in a time that shows it played (neither at once nor
+/// at the limit); one seed's bad luck neither fails nor carries the test.
 /// </summary>
 public class CampaignBalanceTests
 {
@@ -15,10 +16,14 @@ public class CampaignBalanceTests
     [InlineData("campaign_One_level_10-gx")]
     public void The_scripted_player_wins(string scene)
     {
-        var result = BattleRun.Play(scene, seed: 1, scripted: true, limitSeconds: Report.ScriptedLimit);
-        Assert.True(result.Won, $"{scene}: {(result.Finished ? "lost" : "undecided")} after {result.Seconds:0} s");
-        Assert.InRange(result.Seconds, 20f, 600f);
+        var results = Seeds.Select(seed => BattleRun.Play(scene, seed, scripted: true, limitSeconds: Report.ScriptedLimit)).ToList();
+        var wins = results.Where(r => r.Won).ToList();
+        Assert.True(wins.Count >= Seeds.Length - 1, $"{scene}: won {wins.Count} of {Seeds.Length}: " +
+            string.Join(", ", results.Select(r => $"{(r.Won ? "won" : r.Finished ? "lost" : "undecided")} after {r.Seconds:0} s")));
+        Assert.All(wins, r => Assert.InRange(r.Seconds, 20f, 600f));
     }
+
+    static readonly int[] Seeds = [1, 2, 3, 4, 5];
 
     [Fact]
     public void The_level_selection_offers_the_balanced_levels()
@@ -40,7 +45,9 @@ public class CampaignBalanceTests
     [Fact]
     public void A_passive_player_loses_the_last_level()
     {
-        var result = BattleRun.Play("campaign_One_level_10-gx", seed: 1, scripted: false, limitSeconds: 360);
-        Assert.True(result.Finished && !result.Won, $"a passive player was still in the battle after {result.Seconds:0} s");
+        var results = Seeds.Select(seed => BattleRun.Play("campaign_One_level_10-gx", seed, scripted: false, limitSeconds: 360)).ToList();
+        int lost = results.Count(r => r.Finished && !r.Won);
+        Assert.True(lost >= Seeds.Length - 1, $"a passive player lost only {lost} of {Seeds.Length} battles: " +
+            string.Join(", ", results.Select(r => $"{r.Seconds:0} s")));
     }
 }

@@ -10,16 +10,33 @@ namespace Tillbrook.Game.Tests.Battle;
 /// <summary>The battle's small effects: clouds, troop sounds, the circling spy icon, the sprite sheet, the follower, the music.</summary>
 public class EffectsTests
 {
-    /// <summary>A cloud maker alone in a world whose first random draw is <paramref name="firstDraw"/> or less / more.</summary>
-    static (TestHost Host, FXCreator Maker) CloudMaker(bool firstDrawAboveChance)
+    /// <summary>
+    /// A cloud maker alone in a world, whose draw at the start is never above its chance (1) or always is (below 0),
+    /// whatever else draws from the world's random source first; or the maker's own chance when none is given.
+    /// </summary>
+    static (TestHost Host, FXCreator Maker) CloudMaker(bool firstDrawAboveChance, int seed = 1234, float? chance = null)
     {
-        // Find a seed whose first draw falls on the wanted side of 0.3.
-        int seed = Enumerable.Range(1, 1000).First(s => new RandomSource(s).Value > 0.3f == firstDrawAboveChance);
         var host = new TestHost(seed);
         var o = host.World.CreateObject("CloudMaker");
         var maker = new FXCreator { cloudFX = [host.World.Content.GetTemplate("CloudFX")] };
+        maker.cloudFxCreationChance = chance ?? (firstDrawAboveChance ? -1f : 1f);
         o.AddComponent(maker);
         return (host, maker);
+    }
+
+    [Fact]
+    public void About_seven_battles_in_ten_have_clouds()
+    {
+        // The maker's own chance of 0.3 against one draw at the start, over many seeds rather than one seed's luck.
+        Assert.Equal(0.3f, new FXCreator().cloudFxCreationChance);
+        int cloudy = 0;
+        for (int seed = 1; seed <= 200; seed++)
+        {
+            var (host, maker) = CloudMaker(false, seed, chance: 0.3f);
+            host.StepSeconds(20f);
+            if (Clouds(host) > 0 || maker.canCreateCloud) cloudy++;
+        }
+        Assert.InRange(cloudy, 120, 160);
     }
 
     static int Clouds(TestHost host) => host.World.Index.Objects.Count(o => o.Name == "CloudFX" && !o.IsDestroyed);

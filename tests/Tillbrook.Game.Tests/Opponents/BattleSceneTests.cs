@@ -70,22 +70,28 @@ public class BattleSceneTests
     [InlineData("endless-01-gx")]
     public void AWholeBattleRunsForMinutesWithoutErrorsAndTheCommandersExpand(string scene)
     {
-        var host = Load(scene, seed: 5);
-        var start = Bases(host).ToDictionary(b => b.nodeID, b => b.baseAlliance);
-        var takenBy = new Dictionary<Side, HashSet<int>> { [Side.enemy] = new(), [Side.outlander] = new() };
-        bool outlanderPlays = host.World.FindComponent<outlanderMastermind>() is { outlanderIsInTheScene: true };
-
-        for (int second = 0; second < 240 && !gameManager.GameIsFinished; second++)
+        // On three seeds: never an error, and the commanders expand on at least two (not one seed's luck).
+        var shortfalls = new List<string>();
+        foreach (int seed in new[] { 5, 6, 7 })
         {
-            host.StepSeconds(1f);
-            foreach (var b in Bases(host))
-                if (takenBy.TryGetValue(b.baseAlliance, out var taken) && start[b.nodeID] != b.baseAlliance) taken.Add(b.nodeID);
-        }
+            var host = Load(scene, seed: seed);
+            var start = Bases(host).ToDictionary(b => b.nodeID, b => b.baseAlliance);
+            var takenBy = new Dictionary<Side, HashSet<int>> { [Side.enemy] = new(), [Side.outlander] = new() };
+            bool outlanderPlays = host.World.FindComponent<outlanderMastermind>() is { outlanderIsInTheScene: true };
 
-        Assert.Empty(host.LogSink.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.Message));
-        Assert.True(takenBy[Side.enemy].Count >= 3, $"the enemy took only {takenBy[Side.enemy].Count} bases");
-        if (outlanderPlays) Assert.True(takenBy[Side.outlander].Count >= 2, $"the outlander took only {takenBy[Side.outlander].Count} bases");
-        else Assert.DoesNotContain(host.LogLines, l => l.Contains("OutlanderGroundTroop_") || l.Contains("OutlanderAerialTroop_"));
+            for (int second = 0; second < 240 && !gameManager.GameIsFinished; second++)
+            {
+                host.StepSeconds(1f);
+                foreach (var b in Bases(host))
+                    if (takenBy.TryGetValue(b.baseAlliance, out var taken) && start[b.nodeID] != b.baseAlliance) taken.Add(b.nodeID);
+            }
+
+            Assert.Empty(host.LogSink.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.Message));
+            if (!outlanderPlays) Assert.DoesNotContain(host.LogLines, l => l.Contains("OutlanderGroundTroop_") || l.Contains("OutlanderAerialTroop_"));
+            if (takenBy[Side.enemy].Count < 3) shortfalls.Add($"seed {seed}: the enemy took only {takenBy[Side.enemy].Count} bases");
+            else if (outlanderPlays && takenBy[Side.outlander].Count < 2) shortfalls.Add($"seed {seed}: the outlander took only {takenBy[Side.outlander].Count} bases");
+        }
+        Assert.True(shortfalls.Count <= 1, string.Join("; ", shortfalls));
     }
 
     [Fact]

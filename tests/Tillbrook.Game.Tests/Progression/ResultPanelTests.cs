@@ -104,6 +104,21 @@ public class ResultPanelTests
     }
 
     [Theory]
+    // opened before, level won, opened after: a replay of an earlier level leaves the progress where it was.
+    [InlineData(7, 3, 7)]
+    [InlineData(4, 3, 4)]
+    [InlineData(10, 9, 10)]
+    [InlineData(3, 3, 4)]
+    [InlineData(10, 10, 10)]
+    public void Replaying_an_earlier_level_never_lowers_the_opened_progress(int opened, int level, int after)
+    {
+        var store = ProgressStore.InMemory();
+        store.SetInt(StoreKeys.PlayerLevelForCampaign(1), opened);
+        var host = Finished($"campaign_One_level_{level:00}-gx", true, 61, store).StepSeconds(1.3f);
+        Assert.Equal(after, host.Store.GetInt(StoreKeys.PlayerLevelForCampaign(1)));
+    }
+
+    [Theory]
     [InlineData("skirmish-02-gx", 2, 2, 3)]
     [InlineData("endless-01-gx", 1, 1, 2)]
     [InlineData("skirmish-05-gx", 5, 7, 7)]    // a lower level won again leaves the open level

@@ -85,12 +85,17 @@ public class SceneFlowTests
         var host = ProgressionFixture.Host();
         var target = host.World.CreateObject("Popup");
         target.Tag = "desttoyTag";
+        var other = host.World.CreateObject("Other");
         var exit = host.World.CreateObject("Exit").AddComponent<myExitButton>();
         host.Step();
         exit.ExitButton();
         host.Step();
         Assert.True(target.IsDestroyed);
-        exit.ExitButton(); // nothing left to remove
+        // With nothing tagged left, a second press removes nothing else and raises no error.
+        exit.ExitButton();
         host.Step();
+        Assert.False(other.IsDestroyed);
+        Assert.False(exit.Owner.IsDestroyed);
+        Assert.DoesNotContain(host.LogSink.Lines, l => l.Level == Tillbrook.Host.LogLevel.Error);
     }
 }

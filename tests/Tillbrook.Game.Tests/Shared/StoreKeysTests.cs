@@ -10,6 +10,7 @@ public class StoreKeysTests
         { StoreKeys.BonusPurchased(9), "bonus_9_is_purchased" },
         { StoreKeys.BonusPurchased(17), "bonus_17_is_purchased" },
         { StoreKeys.LevelToLoadBonus(0), "levelToLoadBonus_0" },
+        { StoreKeys.LevelToLoadBonus(1), "levelToLoadBonus_1" },
         { StoreKeys.LevelToLoadBonus(2), "levelToLoadBonus_2" },
         { StoreKeys.PlayerLevelForCampaign(1), "playerLevelForCampaign_1" },
         { StoreKeys.PlayerLevelForCampaign(12), "playerLevelForCampaign_12" },
@@ -24,12 +25,6 @@ public class StoreKeysTests
     [MemberData(nameof(BuiltKeys))]
     public void BuiltKeysReadAsTheSchemaWritesThem(string built, string expected) =>
         Assert.Equal(expected, built);
-
-    [Fact]
-    public void LoadoutBuilderMatchesTheFixedSlotKeys() =>
-        Assert.Equal(
-            [StoreKeys.LevelToLoadBonus0, StoreKeys.LevelToLoadBonus1, StoreKeys.LevelToLoadBonus2],
-            Enumerable.Range(0, StoreKeys.LoadoutSlotCount).Select(StoreKeys.LevelToLoadBonus));
 
     public static TheoryData<Func<string>> OutOfRange() => new()
     {
@@ -50,9 +45,11 @@ public class StoreKeysTests
         Assert.Throws<ArgumentOutOfRangeException>(() => build());
 
     [Fact]
-    public void LevelStartKeysComeInDeletionOrder() =>
-        Assert.Equal(
-            ["tmpLevelGoldTime", "levelToLoad", "levelToLoadName", "levelToLoadDescription",
-             "levelToLoadBonus_0", "levelToLoadBonus_1", "levelToLoadBonus_2", "previousLevel"],
-            StoreKeys.LevelStartKeys);
+    public void A_level_start_clears_every_key_of_the_last_start_once_and_no_other()
+    {
+        // What a level start leaves behind must not ride into the next: the briefing's inputs, each once.
+        string[] expected = ["levelToLoad", "levelToLoadBonus_0", "levelToLoadBonus_1", "levelToLoadBonus_2",
+            "levelToLoadDescription", "levelToLoadName", "previousLevel", "tmpLevelGoldTime"];
+        Assert.Equal(expected, StoreKeys.LevelStartKeys.Order(StringComparer.Ordinal));
+    }
 }
