@@ -113,24 +113,46 @@ public sealed class ModelTests : IDisposable
         Assert.Null(host.World.Find("Old"));
     }
 
-    [Fact]
-    public void A_read_async_load_stands_at_nine_tenths_for_a_whole_frame_before_the_switch()
+    [Theory]
+    [InlineData(0)]  // read at once
+    [InlineData(2)]  // read after a couple of frames, as the program's menu is
+    [InlineData(7)]
+    public void A_read_async_load_stands_at_nine_tenths_for_a_whole_frame_before_the_switch(int readyAfterFrames)
     {
-        // A scene large enough that its read outlasts the first frames, as the program's menu does: the progress
-        // must not jump from a tenth or two straight to the switch within one frame.
+        // The progress must never jump from a tenth or two straight to the switch within one frame: a loading bar
+        // is drawn full for at least one frame first.
         _content.Scene("Main", """[ { "name": "Probe", "components": [ { "component": "LoadProbe" } ] } ]""", "Next");
-        var objects = string.Join(", ", Enumerable.Range(0, 7000).Select(i => $$"""{ "name": "N{{i}}", "position": [{{i}}, 0, 0] }"""));
-        _content.Write("scenes/Next.json", $$"""{ "version": 1, "name": "Next", "objects": [ {{objects}} ] }""");
-        var host = _content.Host().LoadScene("Main").Step();
+        _content.Write("scenes/Next.json", """{ "version": 1, "name": "Next", "objects": [ { "name": "New" } ] }""");
+        var host = _content.Host();
+        host.Platform.SceneReads = new LateSceneReads(readyAfterFrames);
+        host.LoadScene("Main").Step();
         LoadProbe.Seen.Clear();
         LoadProbe.Op = host.World.Scenes.LoadSceneAsync("Next");
-        host.StepUntil(() => { Thread.Sleep(1); return LoadProbe.Op.IsDone; }, 120);
-        Assert.Null(host.World.Scenes.LastError);
+        host.StepUntil(() => LoadProbe.Op.IsDone, 5);
         Assert.Equal("Next", host.ActiveScene);
         Assert.True(LoadProbe.Seen.Count >= 2);
         // The last frame of the old scene saw the finished read.
         Assert.Equal(0.9f, LoadProbe.Seen[^1]);
         Assert.All(LoadProbe.Seen, p => Assert.InRange(p, 0f, 0.9f));
+    }
+
+    /// <summary>Reads a scene file at once but calls it ready only a given number of frames after it was asked for.</summary>
+    sealed class LateSceneReads(int frames) : ISceneReads
+    {
+        readonly SteppedSceneReads _reads = new();
+        long _askedAt = -1;
+
+        public ISceneRead Start(ContentLibrary content, string scene)
+        {
+            _askedAt = -1;
+            return _reads.Start(content, scene);
+        }
+
+        public bool IsReady(ISceneRead read, long frame)
+        {
+            if (_askedAt < 0) _askedAt = frame;
+            return frame - _askedAt >= frames;
+        }
     }
 
     [Fact]
