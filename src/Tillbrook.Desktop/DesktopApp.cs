@@ -119,7 +119,7 @@ public static class DesktopApp
         {
             // The content, the progress store and the first scene are read, and the first scene's pictures and the
             // type face are made, on worker threads while the window opens on this one.
-            var font = FontFace.PrepareAsync(Path.Combine(_dataDir, "cache", "pictures"));
+            var font = FontFace.PrepareAsync(Path.Combine(_dataDir, "cache", "pictures"), w => { lock (_log) _log.Warning(w); });
             var loading = Task.Run(Load);
             Mark("opening the window");
 
@@ -303,30 +303,6 @@ public static class DesktopApp
             return name;
         }
 
-        bool SaveScreen(string path)
-        {
-            try { Directory.CreateDirectory(Path.GetDirectoryName(path)!); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                _log.Error($"could not save the screenshot at {path}: {e.Message}");
-                return false;
-            }
-            var png = ScreenPng();
-            var tmp = path + ".tmp";
-            try
-            {
-                // Written aside and renamed, so that nobody ever finds half a picture under the name.
-                File.WriteAllBytes(tmp, png);
-                File.Move(tmp, path, overwrite: true);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                try { File.Delete(tmp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
-                _log.Error($"could not save the screenshot at {path}: {e.Message}");
-                return false;
-            }
-            _log.Info($"screenshot saved: {path}");
-            return true;
-        }
+        bool SaveScreen(string path) => FrameCapture.SaveFile(path, ScreenPng(), _log);
     }
 }

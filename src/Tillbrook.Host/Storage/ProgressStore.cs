@@ -261,8 +261,7 @@ public sealed class ProgressStore
         string folder = Path.GetDirectoryName(FilePath)!;
         Directory.CreateDirectory(folder);
 
-        File.Delete(_tempPath);
-        using (var stream = new FileStream(_tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
+        using (var stream = SafeFiles.CreateFresh(_tempPath))
         {
             stream.Write(data);
             StoreFiles.FlushToDisk(stream);
@@ -272,11 +271,11 @@ public sealed class ProgressStore
         {
             File.Delete(_newBackupPath);
             StoreFiles.LinkOrCopy(FilePath, _newBackupPath);
-            File.Move(_newBackupPath, _backupPath, overwrite: true);
+            SafeFiles.Rename(_newBackupPath, _backupPath);
             // A rename between two names of one file does nothing: the backup already was this file.
             TryDelete(_newBackupPath);
         }
-        File.Move(_tempPath, FilePath, overwrite: true);
+        SafeFiles.Rename(_tempPath, FilePath);
         StoreFiles.FlushFolder(folder);
     }
 
