@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tillbrook.Desktop.Art;
 using Tillbrook.Desktop.Platform;
@@ -106,6 +107,8 @@ public static class DesktopApp
         bool _startSceneFailed;
         string? _pendingShot;
         long _frames;
+        volatile int _stopSignal;
+        volatile bool _looping;
 
         public Session(Log log, CommandLine cl, string dataDir, string? screenshot, ProgressStore store)
         {
@@ -122,6 +125,9 @@ public static class DesktopApp
             var font = FontFace.PrepareAsync(Path.Combine(_dataDir, "cache", "pictures"), w => { lock (_log) _log.Warning(w); });
             var loading = Task.Run(Load);
             Mark("opening the window");
+            // A request to stop from outside (kill, Ctrl+C in the terminal) ends the game as closing its window does.
+            using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
+            using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
 
             // The window library's own lines only with --verbose: the program reports what matters (one line for no sound device) itself.
             WindowLibraryLog.Install(_cl.Verbose);
@@ -164,7 +170,8 @@ public static class DesktopApp
             Preload();
             Mark("first scene's pictures ready");
 
-            while (!Raylib.WindowShouldClose() && !_world.Scenes.QuitRequested)
+            _looping = true;
+            while (!Raylib.WindowShouldClose() && !_world.Scenes.QuitRequested && _stopSignal == 0)
             {
                 _world.RunFrame(Raylib.GetFrameTime());
                 WindowKeys(_world.Input);
@@ -178,10 +185,12 @@ public static class DesktopApp
                 }
                 if (_cl.Frames is int n && _frames >= n) break;
             }
+            _looping = false;
+            if (_stopSignal != 0) _log.Info($"stopping: {(PosixSignal)_stopSignal} received");
             if (_screenshot != null && !_shotTaken) Draw(_world);
 
             // A save that failed has been reported in the log; the exit code says so too.
-            bool saveFailed = !_world.Store.Save();
+            bool saveFailed = !_world.Store.SaveAtExit();
             _log.Info(_pacer.Summary());
             _log.Info("quit");
             _renderer.Dispose();
@@ -194,6 +203,16 @@ public static class DesktopApp
             }
             if (_shotFailed) return CommandLine.Exit.ScreenshotNotWritten;
             return _startSceneFailed ? CommandLine.Exit.ContentBroken : CommandLine.Exit.Ok;
+        }
+
+        // While the game runs, the frame under way is finished and the game ends with its last save, as when the
+        // window is closed. Before the game runs (nothing changed yet), or when the same request comes a second time
+        // because the ending hangs, the system's default ends the process.
+        void OnStopSignal(PosixSignalContext context)
+        {
+            if (!_looping || _stopSignal != 0) return;
+            context.Cancel = true;
+            _stopSignal = (int)context.Signal;
         }
 
         Loaded Load()

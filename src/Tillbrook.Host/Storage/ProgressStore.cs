@@ -199,6 +199,13 @@ public sealed class ProgressStore
     }
 
     /// <summary>
+    /// The save when the program ends: writes only if something changed since the last successful save (so a run
+    /// that changed nothing neither fails on a full disk nor replaces the backup of the save before the last).
+    /// True when nothing is left unsaved.
+    /// </summary>
+    public bool SaveAtExit() => !IsDirty || Save();
+
+    /// <summary>
     /// Saves if something changed since the last save; the host calls it at the end of
     /// every frame. After a failed save it waits about a second before trying again.
     /// </summary>
