@@ -150,13 +150,16 @@ public sealed class winPlane : Component, IMenuPress
     {
         slideFlag = false;
         gameManager.GameIsFinished = true;
+        // The battle is decided: whatever speed the slider stood at (0× included), the panel, its badge and its
+        // buttons run at the normal pace, and the fade itself on real time.
+        Time.TimeScale = 1f;
         Transform.Position = new Vector3(0, 5, 0);
         setAlpha(0);
         if (_collider != null) _collider.Enabled = true;
         float t = 0;
         do
         {
-            t += 0.9f * Time.DeltaTime;
+            t += 0.9f * Time.UnscaledDeltaTime;
             setAlpha(t);
             yield return Wait.Frame;
         }
