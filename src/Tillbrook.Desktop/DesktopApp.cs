@@ -61,7 +61,7 @@ public static class DesktopApp
         early.ForEach(log.Warning);
         if (!store.CanSave)
         {
-            Console.Error.WriteLine($"tillbrook: the progress in \"{store.FilePath}\" was saved by a newer version of Tillbrook that this one cannot read, and is left untouched: start the newer version, or choose another folder with --data-dir DIR to play with separate progress");
+            Console.Error.WriteLine($"tillbrook: the progress in \"{store.NewerCopy ?? store.FilePath}\" was saved by a newer version of Tillbrook that this one cannot read, and is left untouched: start the newer version, or choose another folder with --data-dir DIR to play with separate progress");
             return CommandLine.Exit.StoreFromNewerVersion;
         }
         var consoleSink = cl.Verbose ? new TextLogSink(Console.Out) : new TextLogSink(Console.Error, LogLevel.Warning);
@@ -136,8 +136,9 @@ public static class DesktopApp
             Raylib.InitWindow(1280, 720, "Tillbrook");
             if (!Raylib.IsWindowReady())
             {
-                // Drawing into a window that did not open crashes the window library: stop here instead.
-                Console.Error.WriteLine("tillbrook: could not open a window on the display (is DISPLAY right?)");
+                // Drawing into a window that did not open crashes the window library: try a fresh start, or stop
+                // (with the no-display exit code) after the last try.
+                WindowLibraryLog.StartAgain();
                 return CommandLine.Exit.NoDisplay;
             }
             WindowLibraryLog.WindowOpened();

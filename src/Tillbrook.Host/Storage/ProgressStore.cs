@@ -103,6 +103,9 @@ public sealed class ProgressStore
     /// <summary>True when a value changed since the last successful save.</summary>
     public bool IsDirty { get; private set; }
 
+    /// <summary>The copy (the file or its backup) written by a later version, when <see cref="CanSave"/> is false; else null.</summary>
+    public string? NewerCopy { get; private set; }
+
     /// <summary>False when the file on disk must not be replaced (it was written by a later version).</summary>
     public bool CanSave => Outcome != LoadOutcome.WrittenByNewerVersion;
 
@@ -340,6 +343,7 @@ public sealed class ProgressStore
         catch (StoreFromNewerVersionException e)
         {
             _warn($"Progress store: \"{path}\" was written by a newer version of the program ({e.Message}); it is left as it is and nothing will be saved.");
+            NewerCopy = path;
             return Copy.Newer;
         }
         catch (StoreFormatException e)
