@@ -26,7 +26,7 @@ public sealed class DataFolderException(DataFolderProblem problem, string messag
 }
 
 /// <summary>
-/// The data folder, checked and held. <see cref="Acquire"/> makes the folder if it is missing, checks
+/// The data folder, checked and held. <see cref="Acquire(string)"/> makes the folder if it is missing, checks
 /// that files can be made in it and takes an exclusive lock on it (the file "tillbrook.lock", held open
 /// with the system's file lock) for as long as this object lives, so that two copies of the program
 /// never write the same progress and log. The system drops the lock when the process ends in any way.
