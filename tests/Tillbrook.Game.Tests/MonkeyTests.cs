@@ -10,16 +10,11 @@ namespace Tillbrook.Game.Tests;
 /// </summary>
 public sealed class MonkeyTests
 {
-    /// <summary>Taps a button and runs frames until the scene it leads to is up (scenes may be read on a worker).</summary>
+    /// <summary>Taps a button and runs frames until the scene it leads to is up.</summary>
     static void Go(TestHost host, string button, string scene)
     {
         host.Tap(button);
-        host.StepUntil(() =>
-        {
-            if (host.ActiveScene == scene) return true;
-            Thread.Sleep(1); // real time for a scene read on a worker
-            return false;
-        }, maxSeconds: 60);
+        host.StepUntil(() => host.ActiveScene == scene, maxSeconds: 60);
         host.StepSeconds(1.5f); // past the scenes' first-second tap guards
         // An ad card shown on the way is closed, as a player closes it.
         if (host.World.Find("Close") is { IsDestroyed: false, ActiveInHierarchy: true }) host.Tap("Close").StepSeconds(0.2f);

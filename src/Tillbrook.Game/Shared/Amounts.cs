@@ -1,4 +1,4 @@
-namespace Tillbrook.Game.Progression;
+namespace Tillbrook.Game.Shared;
 
 /// <summary>
 /// Sums of stored amounts (money, coins, energy, experience, counters). A stored int may sit anywhere in its range
