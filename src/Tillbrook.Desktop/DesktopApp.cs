@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tillbrook.Desktop.Art;
 using Tillbrook.Desktop.Platform;
@@ -60,7 +61,7 @@ public static class DesktopApp
         early.ForEach(log.Warning);
         if (!store.CanSave)
         {
-            Console.Error.WriteLine($"tillbrook: the progress in \"{store.FilePath}\" was saved by a newer version of Tillbrook that this one cannot read, and is left untouched: start the newer version, or choose another folder with --data-dir DIR to play with separate progress");
+            Console.Error.WriteLine($"tillbrook: the progress in \"{store.NewerCopy ?? store.FilePath}\" was saved by a newer version of Tillbrook that this one cannot read, and is left untouched: start the newer version, or choose another folder with --data-dir DIR to play with separate progress");
             return CommandLine.Exit.StoreFromNewerVersion;
         }
         var consoleSink = cl.Verbose ? new TextLogSink(Console.Out) : new TextLogSink(Console.Error, LogLevel.Warning);
@@ -106,6 +107,8 @@ public static class DesktopApp
         bool _startSceneFailed;
         string? _pendingShot;
         long _frames;
+        volatile int _stopSignal;
+        volatile bool _looping;
 
         public Session(Log log, CommandLine cl, string dataDir, string? screenshot, ProgressStore store)
         {
@@ -119,9 +122,12 @@ public static class DesktopApp
         {
             // The content, the progress store and the first scene are read, and the first scene's pictures and the
             // type face are made, on worker threads while the window opens on this one.
-            var font = FontFace.PrepareAsync(Path.Combine(_dataDir, "cache", "pictures"));
+            var font = FontFace.PrepareAsync(Path.Combine(_dataDir, "cache", "pictures"), w => { lock (_log) _log.Warning(w); });
             var loading = Task.Run(Load);
             Mark("opening the window");
+            // A request to stop from outside (kill, Ctrl+C in the terminal) ends the game as closing its window does.
+            using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
+            using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
 
             // The window library's own lines only with --verbose: the program reports what matters (one line for no sound device) itself.
             WindowLibraryLog.Install(_cl.Verbose);
@@ -130,8 +136,9 @@ public static class DesktopApp
             Raylib.InitWindow(1280, 720, "Tillbrook");
             if (!Raylib.IsWindowReady())
             {
-                // Drawing into a window that did not open crashes the window library: stop here instead.
-                Console.Error.WriteLine("tillbrook: could not open a window on the display (is DISPLAY right?)");
+                // Drawing into a window that did not open crashes the window library: try a fresh start, or stop
+                // (with the no-display exit code) after the last try.
+                WindowLibraryLog.StartAgain();
                 return CommandLine.Exit.NoDisplay;
             }
             WindowLibraryLog.WindowOpened();
@@ -164,7 +171,8 @@ public static class DesktopApp
             Preload();
             Mark("first scene's pictures ready");
 
-            while (!Raylib.WindowShouldClose() && !_world.Scenes.QuitRequested)
+            _looping = true;
+            while (!Raylib.WindowShouldClose() && !_world.Scenes.QuitRequested && _stopSignal == 0)
             {
                 _world.RunFrame(Raylib.GetFrameTime());
                 WindowKeys(_world.Input);
@@ -178,10 +186,12 @@ public static class DesktopApp
                 }
                 if (_cl.Frames is int n && _frames >= n) break;
             }
+            _looping = false;
+            if (_stopSignal != 0) _log.Info($"stopping: {(PosixSignal)_stopSignal} received");
             if (_screenshot != null && !_shotTaken) Draw(_world);
 
             // A save that failed has been reported in the log; the exit code says so too.
-            bool saveFailed = !_world.Store.Save();
+            bool saveFailed = !_world.Store.SaveAtExit();
             _log.Info(_pacer.Summary());
             _log.Info("quit");
             _renderer.Dispose();
@@ -194,6 +204,16 @@ public static class DesktopApp
             }
             if (_shotFailed) return CommandLine.Exit.ScreenshotNotWritten;
             return _startSceneFailed ? CommandLine.Exit.ContentBroken : CommandLine.Exit.Ok;
+        }
+
+        // While the game runs, the frame under way is finished and the game ends with its last save, as when the
+        // window is closed. Before the game runs (nothing changed yet), or when the same request comes a second time
+        // because the ending hangs, the system's default ends the process.
+        void OnStopSignal(PosixSignalContext context)
+        {
+            if (!_looping || _stopSignal != 0) return;
+            context.Cancel = true;
+            _stopSignal = (int)context.Signal;
         }
 
         Loaded Load()
@@ -303,30 +323,6 @@ public static class DesktopApp
             return name;
         }
 
-        bool SaveScreen(string path)
-        {
-            try { Directory.CreateDirectory(Path.GetDirectoryName(path)!); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                _log.Error($"could not save the screenshot at {path}: {e.Message}");
-                return false;
-            }
-            var png = ScreenPng();
-            var tmp = path + ".tmp";
-            try
-            {
-                // Written aside and renamed, so that nobody ever finds half a picture under the name.
-                File.WriteAllBytes(tmp, png);
-                File.Move(tmp, path, overwrite: true);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                try { File.Delete(tmp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
-                _log.Error($"could not save the screenshot at {path}: {e.Message}");
-                return false;
-            }
-            _log.Info($"screenshot saved: {path}");
-            return true;
-        }
+        bool SaveScreen(string path) => FrameCapture.SaveFile(path, ScreenPng(), _log);
     }
 }

@@ -81,6 +81,9 @@ public sealed class GameProcess : IDisposable
 
     public bool WaitForExit(int ms) => _process.WaitForExit(ms);
 
+    /// <summary>Sends the program a signal by its name ("TERM", "INT"), as kill or a terminal's Ctrl+C does.</summary>
+    public void Signal(string name) => Run("kill", $"-{name} {_process.Id}");
+
     /// <summary>How many lines of the program's output contain the text.</summary>
     public int Count(string text)
     {

@@ -9,7 +9,7 @@ namespace Tillbrook.Desktop.Art;
 public static class PngWriter
 {
     /// <summary>Writes <paramref name="rgba"/> (row 0 at the top, straight alpha) as a PNG file.</summary>
-    public static void Write(string path, int width, int height, byte[] rgba) => File.WriteAllBytes(path, Encode(width, height, rgba));
+    public static void Write(string path, int width, int height, byte[] rgba) => Tillbrook.Host.SafeFiles.Replace(path, path + ".tmp", Encode(width, height, rgba));
 
     /// <summary>
     /// Encodes <paramref name="rgba"/> (row 0 at the top, straight alpha) as PNG file bytes; <paramref name="level"/>

@@ -340,12 +340,16 @@ public sealed class AssetBaker
         return a.ToString("x16", System.Globalization.CultureInfo.InvariantCulture) + b.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    static MipChain? TryReadCache(string path, Texture t)
+    /// <summary>The most bytes a picture's cache entry may hold (a large picture's levels, compressed).</summary>
+    public const int MaxCacheBytes = 128 << 20;
+
+    MipChain? TryReadCache(string path, Texture t)
     {
+        var bytes = SafeFiles.ReadRegular(path, MaxCacheBytes, w => { lock (_log) _log.Warning("picture cache: " + w); });
+        if (bytes == null) return null;
         try
         {
-            if (!File.Exists(path)) return null;
-            using var z = new ZLibStream(File.OpenRead(path), CompressionMode.Decompress);
+            using var z = new ZLibStream(new MemoryStream(bytes, writable: false), CompressionMode.Decompress);
             var chain = MipChain.Read(z, t.Width, t.Height);
             if (z.ReadByte() == -1) return chain;
             chain.Dispose();
@@ -360,12 +364,14 @@ public sealed class AssetBaker
         try
         {
             Directory.CreateDirectory(_cacheDir!);
-            using (var z = new ZLibStream(new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None), CompressionLevel.Fastest)) z.Write(pic.Bytes);
-            File.Move(tmp, path, overwrite: true);
+            SafeFiles.Replace(path, tmp, stream =>
+            {
+                using var z = new ZLibStream(stream, CompressionLevel.Fastest, leaveOpen: true);
+                z.Write(pic.Bytes);
+            });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try { File.Delete(tmp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
             if (Interlocked.Exchange(ref _cacheFailed, 1) == 0)
                 lock (_log) _log.Warning($"picture cache not written ({e.Message}): pictures are made again at every start");
         }

@@ -35,7 +35,9 @@ public sealed class CommandLine
         Exit codes: 0 done; 2 no display; 3 the content is broken or the starting scene did not load;
         64 a bad command line (an unknown option or scene name); 65 the progress file was written by a
         newer version; 73 the data folder cannot be used, or the requested screenshot could not be
-        written; 74 the progress could not be saved at the end; 75 another copy uses the data folder.
+        written; 74 the progress could not be saved at the end; 75 another copy uses the data folder,
+        or its file system refuses locks. A stop signal (SIGTERM, Ctrl+C) ends the game as closing its
+        window does, with the last save.
         """;
 
     /// <summary>The program's exit codes.</summary>

@@ -39,11 +39,15 @@ public static class DataFolder
     public static string Explain(DataFolderException e) => e.Problem switch
     {
         DataFolderProblem.InUse => $"tillbrook: {e.Message}, or start this one with --data-dir DIR to keep separate progress",
+        DataFolderProblem.CannotLock => $"tillbrook: {e.Message} with --data-dir DIR",
         _ => $"tillbrook: {e.Message}, or choose another folder with --data-dir DIR",
     };
 
-    /// <summary>The exit code for a data folder that cannot be used: 75 when another copy holds it, else 73.</summary>
-    public static int ExitCode(DataFolderException e) => e.Problem == DataFolderProblem.InUse ? 75 : 73;
+    /// <summary>
+    /// The exit code for a data folder that cannot be used: 75 (try again later) when another copy holds it or its
+    /// file system refuses the lock, else 73.
+    /// </summary>
+    public static int ExitCode(DataFolderException e) => e.Problem is DataFolderProblem.InUse or DataFolderProblem.CannotLock ? 75 : 73;
 
     static DataFolderException NoHome(string why) =>
         new(DataFolderProblem.Unusable, $"there is no place for the data folder: {why}: set HOME or XDG_DATA_HOME to a folder");

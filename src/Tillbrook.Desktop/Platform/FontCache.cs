@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Tillbrook.Host;
 
 namespace Tillbrook.Desktop.Platform;
 
@@ -12,12 +13,17 @@ public static unsafe class FontCache
 {
     const int Magic = 0x46544231; // "FTB1"
 
-    public static FontFace.Prepared? TryRead(string file, string fontPath)
+    /// <summary>The most bytes an atlas file may hold.</summary>
+    public const int MaxBytes = 64 << 20;
+
+    /// <summary>The atlas kept in <paramref name="file"/>, or null; anything but a regular file there is ignored with one line to <paramref name="warn"/>.</summary>
+    public static FontFace.Prepared? TryRead(string file, string fontPath, Action<string>? warn = null)
     {
         try
         {
-            if (!File.Exists(file)) return null;
-            using var z = new ZLibStream(File.OpenRead(file), CompressionMode.Decompress);
+            var bytes = SafeFiles.ReadRegular(file, MaxBytes, w => warn?.Invoke("type face cache: " + w));
+            if (bytes == null) return null;
+            using var z = new ZLibStream(new MemoryStream(bytes, writable: false), CompressionMode.Decompress);
             using var r = new BinaryReader(z);
             if (r.ReadInt32() != Magic) return null;
             int count = r.ReadInt32(), w = r.ReadInt32(), h = r.ReadInt32(), levels = r.ReadInt32(), chain = r.ReadInt32();
@@ -59,9 +65,10 @@ public static unsafe class FontCache
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            using (var z = new ZLibStream(new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None), CompressionLevel.Fastest))
-            using (var w = new BinaryWriter(z))
+            SafeFiles.Replace(file, tmp, stream =>
             {
+                using var z = new ZLibStream(stream, CompressionLevel.Fastest, leaveOpen: true);
+                using var w = new BinaryWriter(z);
                 w.Write(Magic);
                 w.Write(p.Count); w.Write(p.Width); w.Write(p.Height); w.Write(p.Levels); w.Write(p.Fill!.Length);
                 for (int i = 0; i < p.Count; i++)
@@ -73,12 +80,11 @@ public static unsafe class FontCache
                 }
                 w.Write(p.Fill);
                 w.Write(p.Outline!);
-            }
-            File.Move(tmp, file, overwrite: true);
+            });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try { File.Delete(tmp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+            // Rasterised again at the next start.
         }
     }
 }

@@ -62,7 +62,7 @@ public static class FontFace
     /// Rasterises the face on a worker thread (no window needed), so start-up does not wait for it, or reads what an
     /// earlier start rasterised from <paramref name="cacheDir"/>.
     /// </summary>
-    public static Task<Prepared?> PrepareAsync(string? cacheDir = null) => Task.Run(() => Prepare(cacheDir));
+    public static Task<Prepared?> PrepareAsync(string? cacheDir = null, Action<string>? warn = null) => Task.Run(() => Prepare(cacheDir, warn));
 
     /// <summary>Raise when a change here changes the atlases, so that kept ones are made again.</summary>
     const int AtlasVersion = 1;
@@ -81,7 +81,7 @@ public static class FontFace
 
     static float OutlineWidth => BaseSize * OutlineShare;
 
-    static Prepared? Prepare(string? cacheDir)
+    static Prepared? Prepare(string? cacheDir, Action<string>? warn)
     {
         var path = Find();
         if (path == null) return null;
@@ -91,7 +91,7 @@ public static class FontFace
             var info = new FileInfo(path);
             var key = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{path}|{info.Length}|{info.LastWriteTimeUtc.Ticks}|{BaseSize}|{Padding}|{OutlineShare}|{AtlasVersion}");
             cached = System.IO.Path.Combine(cacheDir, $"font-{(uint)StableHash(key):x8}{(uint)StableHash(key + "#"):x8}.atlas");
-            if (FontCache.TryRead(cached, path) is { } hit) return hit;
+            if (FontCache.TryRead(cached, path, warn) is { } hit) return hit;
         }
         var made = Rasterise(path);
         if (made != null && cached != null) FontCache.TryWrite(cached, made);

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Tillbrook.Host;
 
 namespace Tillbrook.Desktop.Platform;
 
@@ -27,11 +28,15 @@ public static unsafe class LibraryFileSaves
     static CBool OnSave(sbyte* fileName, void* data, int size)
     {
         var path = Marshal.PtrToStringUTF8((IntPtr)fileName) ?? "";
-        if (IsOwnScreenshot(path)) return true;
+        return IsOwnScreenshot(path) || Save(path, new ReadOnlySpan<byte>(data, Math.Max(0, size)));
+    }
+
+    /// <summary>Writes a file the library asks for (aside under "<paramref name="path"/>.tmp", then renamed); false if it cannot.</summary>
+    internal static bool Save(string path, ReadOnlySpan<byte> data)
+    {
         try
         {
-            using var file = File.Create(path);
-            file.Write(new ReadOnlySpan<byte>(data, Math.Max(0, size)));
+            SafeFiles.Replace(path, path + ".tmp", data);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return false; }

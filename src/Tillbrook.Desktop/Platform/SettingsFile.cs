@@ -23,7 +23,7 @@ public static class SettingsFile
             var line = lines[n].Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
             int eq = line.IndexOf('=');
-            if (eq <= 0) { log.Warning($"{path}:{n + 1}: expected \"key = value\", found \"{line}\""); continue; }
+            if (eq <= 0) { log.Warning($"{path}:{n + 1}: expected \"key = value\", found \"{Printable(line)}\""); continue; }
             var key = line[..eq].Trim().ToLowerInvariant();
             var value = line[(eq + 1)..].Trim();
             switch (key)
@@ -31,7 +31,7 @@ public static class SettingsFile
                 case "ads":
                     if (value is "off" or "no" or "false" or "0") settings.AdsEnabled = false;
                     else if (value is "on" or "yes" or "true" or "1") settings.AdsEnabled = true;
-                    else log.Warning($"{path}:{n + 1}: ads must be on or off, found \"{value}\"");
+                    else log.Warning($"{path}:{n + 1}: ads must be on or off, found \"{Printable(value)}\"");
                     break;
                 case "store_package": settings.StorePackage = value; break;
                 case "maker_page": settings.MakerPage = value; break;
@@ -39,43 +39,38 @@ public static class SettingsFile
                 case "ad_interstitial_id": settings.AdInterstitialId = value; break;
                 case "ad_video_id": settings.AdVideoId = value; break;
                 case "video_game_id": settings.VideoGameId = value; break;
-                default: log.Warning($"{path}:{n + 1}: unknown setting \"{key}\""); break;
+                default: log.Warning($"{path}:{n + 1}: unknown setting \"{Printable(key)}\""); break;
             }
         }
     }
 
-    // Only a regular file is opened: a named pipe would keep start-up waiting for a writer for ever,
-    // and a device could feed lines without end.
+    // Only a regular file is read, opened without waiting (a named pipe would keep start-up waiting for a writer for
+    // ever) and never past MaxBytes (a device or a file of the kernel's could feed lines without end).
     private static string[]? ReadLines(string path, Log log)
     {
-        switch (StoreFiles.KindOf(path))
+        var bytes = SafeFiles.ReadRegular(path, MaxBytes, w => log.Warning("settings: " + w + "; the settings are left as they are"));
+        if (bytes == null) return null;
+        var text = new System.Text.UTF8Encoding(false, false).GetString(bytes);
+        var lines = text.Split('\n');
+        int count = lines.Length > 0 && lines[^1].Length == 0 ? lines.Length - 1 : lines.Length;
+        return lines[..count].Select(l => l.TrimEnd('\r')).ToArray();
+    }
+
+    /// <summary>
+    /// <paramref name="text"/> as it can be shown on a terminal or in the log: control characters, including the escape
+    /// that starts a terminal's command sequences, and bytes that are no text are written as "\xNN" or "\uNNNN".
+    /// </summary>
+    public static string Printable(string text)
+    {
+        var b = new System.Text.StringBuilder(text.Length);
+        foreach (var c in text)
         {
-            case FileKind.Missing:
-                return null;
-            case FileKind.Regular:
-                break;
-            default:
-                log.Warning($"{path} is not a regular file; the settings are left as they are");
-                return null;
+            if (c == '\\') b.Append("\\\\");
+            else if (c < 0x20 || c == 0x7F) b.Append("\\x").Append(((int)c).ToString("X2", System.Globalization.CultureInfo.InvariantCulture));
+            else if ((c >= 0x80 && c <= 0x9F) || c == '\uFFFD' || char.IsSurrogate(c) || c is '\u202E' or '\u202D' or '\u2066' or '\u2067' or '\u2068' or '\u2069')
+                b.Append("\\u").Append(((int)c).ToString("X4", System.Globalization.CultureInfo.InvariantCulture));
+            else b.Append(c);
         }
-        try
-        {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1);
-            if (stream.Length > MaxBytes)
-            {
-                log.Warning($"{path} is {stream.Length} bytes, more than a settings file's {MaxBytes}; it is not read");
-                return null;
-            }
-            using var reader = new StreamReader(stream);
-            var lines = new List<string>();
-            while (reader.ReadLine() is { } line)
-                lines.Add(line);
-            return lines.ToArray();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"could not read {path}: {e.Message}");
-            return null;
-        }
+        return b.ToString();
     }
 }

@@ -15,7 +15,6 @@ public static unsafe partial class WindowLibraryLog
 {
     /// <summary>How many fresh starts have been made for a window that could not be opened.</summary>
     public const string TriesVariable = "TILLBROOK_WINDOW_TRIES";
-    public const int MaxTries = 3;
     const string WindowingFailed = "GLFW: Failed to initialize GLFW";
 
     static bool _verbose;
@@ -61,25 +60,43 @@ public static unsafe partial class WindowLibraryLog
         return n < 0 ? raw : Encoding.UTF8.GetString(buffer, Math.Min(n, size - 1));
     }
 
-    static void StartAgain()
+    /// <summary>
+    /// The window could not be opened: the program starts itself afresh after a short wait that grows with each try
+    /// (a display under load may need a few seconds), and after <see cref="MaxTries"/> tries gives up with the
+    /// no-display exit code and one line saying how many were made.
+    /// </summary>
+    public static void StartAgain()
     {
-        int tries = int.TryParse(Environment.GetEnvironmentVariable(TriesVariable), out var t) ? t : 0;
-        if (tries + 1 < MaxTries && OperatingSystem.IsLinux() && OwnArguments() is { Length: > 0 } argv)
+        int tries = (int.TryParse(Environment.GetEnvironmentVariable(TriesVariable), out var t) ? Math.Max(0, t) : 0) + 1;
+        if (tries < MaxTries && OperatingSystem.IsLinux() && OwnArguments() is { Length: > 0 } argv)
         {
-            Console.Error.WriteLine("tillbrook: the display turned the window away: starting again");
+            var wait = WaitAfter(tries);
+            Console.Error.WriteLine(RetryLine(tries, wait));
             Console.Out.Flush();
             Console.Error.Flush();
-            Thread.Sleep(250 * (tries + 1));
-            Native.setenv(TriesVariable, (tries + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 1);
+            Thread.Sleep(wait);
+            Native.setenv(TriesVariable, tries.ToString(System.Globalization.CultureInfo.InvariantCulture), 1);
             // The same program with the same arguments; open files close on the way (the data folder's lock too).
             var ptrs = new IntPtr[argv.Length + 1];
             for (int i = 0; i < argv.Length; i++) ptrs[i] = Marshal.StringToCoTaskMemUTF8(argv[i]);
             fixed (IntPtr* p = ptrs) Native.execv("/proc/self/exe", p);
             // Only reached when the fresh start could not be made.
         }
-        Console.Error.WriteLine("tillbrook: could not open a window on the display (is DISPLAY right?)");
+        Console.Error.WriteLine(GiveUpLine(tries));
         Environment.Exit(CommandLine.Exit.NoDisplay);
     }
+
+    /// <summary>How many times the window is tried in all before the program gives up.</summary>
+    public const int MaxTries = 5;
+
+    /// <summary>The wait after the <paramref name="tries"/>th failed try: half a second, doubled at each try.</summary>
+    public static TimeSpan WaitAfter(int tries) => TimeSpan.FromMilliseconds(500 << Math.Clamp(tries - 1, 0, 8));
+
+    public static string RetryLine(int tries, TimeSpan wait) => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"tillbrook: the display turned the window away (try {tries} of {MaxTries}): starting again in {wait.TotalSeconds:0.#} s");
+
+    public static string GiveUpLine(int tries) => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"tillbrook: could not open a window on the display after {tries} {(tries == 1 ? "try" : "tries")} (is DISPLAY right?)");
 
     /// <summary>This process's own argument list, the program's name first, as the system started it.</summary>
     static string[]? OwnArguments()

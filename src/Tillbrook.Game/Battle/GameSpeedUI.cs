@@ -38,7 +38,8 @@ public sealed class GameSpeedUI : Component
     public void ChangeGameSpeed()
     {
         showSpeed();
-        if (slider == null || (_hud != null && _hud.isPaused)) return;
+        // A decided battle runs at the normal pace to its result panel: the slider steers it no more.
+        if (slider == null || (_hud != null && _hud.isPaused) || gameManager.GameIsFinished) return;
         Time.TimeScale = speedOf(slider);
     }
 

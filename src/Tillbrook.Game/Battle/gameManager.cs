@@ -60,6 +60,18 @@ public sealed class gameManager : Component
         public long Frame;
     }
 
+    // The battle's objects go with it: class-wide lists must not hold them after the scene is left.
+    public override void OnDestroyed()
+    {
+        totalEnemyBase.Clear();
+        totalOutlanderBase.Clear();
+        totalPlayerBase.Clear();
+        enemyTroopsInMove.Clear();
+        outlanderTroopsInMove.Clear();
+        playerTroopsInMove.Clear();
+        TroopScratch.Clear();
+    }
+
     public override void OnCreate()
     {
         GameIsFinished = false;

@@ -52,6 +52,15 @@ public sealed class globalTouchManager : Component
 
     AudioSource? _audio;
 
+    // The battle's objects go with it: class-wide fields must not hold them after the scene is left.
+    public override void OnDestroyed()
+    {
+        selectionCircleTarget = null;
+        selectedBase = null;
+        objectTapped = null;
+        baseObjects = [];
+    }
+
     public override void OnCreate()
     {
         tapEnabled = true;

@@ -13,6 +13,9 @@ public sealed class sceneGraph : Component
 
     public override void OnCreate() => basesInTheScene = World.FindAllWithTag("Base");
 
+    // The battle's objects go with it: a class-wide list must not hold them after the scene is left.
+    public override void OnDestroyed() => basesInTheScene = [];
+
     /// <summary>The base with this node id; with duplicate ids the last one in scene order; null when none.</summary>
     public static SceneObject? findObjectFromNodeID(int _nodeID)
     {

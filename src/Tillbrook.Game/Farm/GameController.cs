@@ -303,8 +303,9 @@ public sealed class GameController : Component
         {
             SetText(levelPrize, FarmText.Number(missionPrize));
             SetText(levelExtraPrize, FarmText.Number(missionGoldPrize));
-            SetText(totalMoney, FarmText.Number(coins + missionPrize + missionGoldPrize));
-            Store.SetInt(StoreKeys.PlayerMoney, coins + missionPrize + missionGoldPrize);
+            int total = Amounts.Add(coins, (long)missionPrize + missionGoldPrize);
+            SetText(totalMoney, FarmText.Number(total));
+            Store.SetInt(StoreKeys.PlayerMoney, total);
             int reached = Store.GetInt(StoreKeys.UserLevelAdvance);
             if (reached < level) Store.SetInt(StoreKeys.UserLevelAdvance, reached + 1);
         }

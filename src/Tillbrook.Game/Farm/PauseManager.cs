@@ -81,6 +81,9 @@ public sealed class PauseManager : Component
 
     void toggle()
     {
+        // Once the level is decided its finish panel leads on: a pause there would only freeze the panel's buttons
+        // behind a menu.
+        if (currentPage != Page.PAUSE && GameController.gameIsFinished) return;
         if (currentPage == Page.PAUSE) UnPauseGame();
         else PauseGame();
     }

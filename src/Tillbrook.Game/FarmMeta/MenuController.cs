@@ -53,17 +53,27 @@ public sealed class MenuController : Component
         canTap = true;
     }
 
-    /// <summary>Shows the prize when an hour has passed since the last offer (or on the first run).</summary>
+    /// <summary>
+    /// Shows the prize when an hour has passed since the last offer (or on the first run). A last offer later than
+    /// now (the clock was once set ahead, then put right) counts as made now, so the prize comes an hour later
+    /// instead of on that far date.
+    /// </summary>
     public void giveTimePrize()
     {
         prizeCoin?.SetActive(false);
-        timestamp = SecondsSinceEpoch(Time.UtcNow);
-        Log.Info("Global System Time is: " + Format.Invariant($"{timestamp}"));
+        long now = SecondsFromEpoch(Time.UtcNow);
+        timestamp = StoredTime(now);
+        Log.Info("Global System Time is: " + Format.Invariant($"{now}"));
         if (Store.HasKey(StoreKeys.LastPlayTime))
         {
-            // In long arithmetic: a clock set far back or forward must not wrap around.
-            long since = (long)timestamp - Store.GetInt(StoreKeys.LastPlayTime);
-            if (since < PrizeInterval)
+            long last = ReadTime(Store.GetInt(StoreKeys.LastPlayTime));
+            if (last > now)
+            {
+                Log.Info("the last prize time is later than now: counted from now");
+                Store.SetInt(StoreKeys.LastPlayTime, timestamp);
+                last = now;
+            }
+            if (now - last < PrizeInterval)
             {
                 Log.Info("no prize. come back later!");
                 return;
@@ -80,12 +90,23 @@ public sealed class MenuController : Component
         }
     }
 
-    /// <summary>Whole seconds from <see cref="epochStart"/> to <paramref name="utcNow"/>, held within the int range.</summary>
-    public int SecondsSinceEpoch(DateTime utcNow)
+    /// <summary>
+    /// Whole seconds from <see cref="epochStart"/> to <paramref name="utcNow"/>, held between the epoch and the last
+    /// second a stored time can hold (in the year 2106).
+    /// </summary>
+    public long SecondsFromEpoch(DateTime utcNow)
     {
         double s = Math.Floor((utcNow.ToUniversalTime() - epochStart).TotalSeconds);
-        return (int)Math.Clamp(s, int.MinValue, int.MaxValue);
+        return (long)Math.Clamp(s, 0, uint.MaxValue);
     }
+
+    // The stored time is an int, as it always was: seconds from the epoch up to 2038 read as they always did, and
+    // the seconds after that go on in the int's negative half (its bits read without sign), which lasts until 2106.
+    /// <summary>The int that stores <paramref name="seconds"/> from the epoch.</summary>
+    public static int StoredTime(long seconds) => unchecked((int)(uint)Math.Clamp(seconds, 0, uint.MaxValue));
+
+    /// <summary>The seconds from the epoch that a stored int holds (see <see cref="StoredTime"/>).</summary>
+    public static long ReadTime(int stored) => unchecked((uint)stored);
 
     public override void OnFrame()
     {
@@ -125,7 +146,7 @@ public sealed class MenuController : Component
             case "BtnShop": Scenes.LoadScene("Shop"); break;
             case "PrizeIcon":
                 prizeCoin?.SetActive(false);
-                Store.SetInt(StoreKeys.PlayerEnergy, PlayerEnergy(Store) + PrizeEnergy);
+                Store.SetInt(StoreKeys.PlayerEnergy, Amounts.Add(PlayerEnergy(Store), PrizeEnergy));
                 Scenes.LoadScene(Scenes.ActiveSceneName);
                 break;
             case "BtnExit": Scenes.Quit(); break;

@@ -110,14 +110,14 @@ public sealed class ShopManager : Component
         if (playerMoney < price) return;
         playerMoney -= price;
         Store.SetInt(StoreKeys.PlayerMoney, playerMoney);
-        playerEnergy += energy;
+        playerEnergy = Amounts.Add(playerEnergy, energy);
         Store.SetInt(StoreKeys.PlayerEnergy, playerEnergy);
         Scenes.LoadScene(Scenes.ActiveSceneName);
     }
 
     void addCoins(int coins)
     {
-        playerMoney += coins;
+        playerMoney = Amounts.Add(playerMoney, coins);
         Store.SetInt(StoreKeys.PlayerMoney, playerMoney);
         Scenes.LoadScene(Scenes.ActiveSceneName);
     }

@@ -76,6 +76,16 @@ public sealed class enemyMastermind : CommanderBase
 
     public override void OnCreate() => gatherBases();
 
+    // The battle's objects go with it: class-wide lists must not hold them after the scene is left.
+    public override void OnDestroyed()
+    {
+        totalBasesInTheScene = [];
+        totalNeutralBase.Clear();
+        totalPlayerBase.Clear();
+        totalEnemyBase.Clear();
+        totalOutlanderBase.Clear();
+    }
+
     protected override void runCycle()
     {
         getGameStatus();

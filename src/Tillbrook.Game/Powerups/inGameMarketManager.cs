@@ -163,7 +163,7 @@ public sealed class inGameMarketManager : Component, IMenuPress
     /// <summary>Pays for the slots and stores them, or refuses when money is short, the cart is empty or a slot is not owned.</summary>
     public void confirm()
     {
-        balance = userMoney - userCart;
+        balance = Amounts.Add(userMoney, -(long)userCart);
         bool empty = Array.TrueForAll(availableSlots, free => free);
         // Only bought power-ups may go into a slot, whatever put them there.
         bool unowned = Array.Exists(mainBonusIconsValue, id => id != 0 && !owned(id));

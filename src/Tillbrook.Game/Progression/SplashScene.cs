@@ -28,7 +28,7 @@ public sealed class SplashScene : Component
         }
         foreach (var image in loadingObjects) show(image, false);
 
-        appStartedNumber = Store.HasKey(StoreKeys.AppStartedNumber) ? Store.GetInt(StoreKeys.AppStartedNumber) + 1 : 1;
+        appStartedNumber = Store.HasKey(StoreKeys.AppStartedNumber) ? Amounts.Add(Store.GetInt(StoreKeys.AppStartedNumber), 1) : 1;
         Store.SetInt(StoreKeys.AppStartedNumber, appStartedNumber);
         StartRoutine(loading());
     }

@@ -150,13 +150,16 @@ public sealed class winPlane : Component, IMenuPress
     {
         slideFlag = false;
         gameManager.GameIsFinished = true;
+        // The battle is decided: whatever speed the slider stood at (0× included), the panel, its badge and its
+        // buttons run at the normal pace, and the fade itself on real time.
+        Time.TimeScale = 1f;
         Transform.Position = new Vector3(0, 5, 0);
         setAlpha(0);
         if (_collider != null) _collider.Enabled = true;
         float t = 0;
         do
         {
-            t += 0.9f * Time.DeltaTime;
+            t += 0.9f * Time.UnscaledDeltaTime;
             setAlpha(t);
             yield return Wait.Frame;
         }
@@ -237,14 +240,14 @@ public sealed class winPlane : Component, IMenuPress
         if (save)
         {
             int before = Store.GetInt(StoreKeys.UserExperience);
-            int after = before + experienceGained;
+            int after = Amounts.Add(before, experienceGained);
             show(experienceIntText, after);
             rankManager.updateRankState(Store, after);
             show(currentRankText, Store.GetString(StoreKeys.CurrentRank));
             int rank = Math.Clamp(Store.GetInt(StoreKeys.RankIndex), 0, rankManager.RankCount - 1);
             if (rankIcon?.GetComponentInChildren<Renderer>() is { } icon && rank < rankTextures.Length)
                 icon.Material.MainTexture = rankTextures[rank];
-            Store.SetInt(StoreKeys.UserMoney, Store.GetInt(StoreKeys.UserMoney) + (int)moneyCollected);
+            Store.SetInt(StoreKeys.UserMoney, Amounts.Add(Store.GetInt(StoreKeys.UserMoney), Amounts.Whole(moneyCollected)));
             Store.SetInt(StoreKeys.UserExperience, after);
             Store.SetFloat(StoreKeys.TotalGameplayTime, Store.GetFloat(StoreKeys.TotalGameplayTime) + v);
             add(StoreKeys.TotalUnitDestroyed, gameManager.unitDestroyed);
@@ -268,7 +271,7 @@ public sealed class winPlane : Component, IMenuPress
     }
 
     /// <summary>The money as the store receives it: the whole amount, cut toward zero ("600", never "600.45996").</summary>
-    public static string paid(float money) => ((int)money).ToString(CultureInfo.InvariantCulture);
+    public static string paid(float money) => Amounts.Whole(money).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The campaign's open level after winning <paramref name="level"/>: the next one, at most the tenth.</summary>
     public static int nextOpenLevel(int level) => Math.Clamp(level, 0, CampaignLevels - 1) + 1;
@@ -276,7 +279,7 @@ public sealed class winPlane : Component, IMenuPress
     /// <summary>The number of campaign levels.</summary>
     public const int CampaignLevels = 10;
 
-    void add(string key, int amount) => Store.SetInt(key, Store.GetInt(key) + amount);
+    void add(string key, int amount) => Store.SetInt(key, Amounts.Add(Store.GetInt(key), amount));
 
     /// <summary>The gold badge spins and shrinks onto the panel, with a burst as it lands.</summary>
     public IEnumerable<Wait> animateGoldBadge(Vector3 position, Quaternion rotation, Vector3 scale)

@@ -61,7 +61,7 @@ public sealed class ReelAdsRewardedButton : Component
                 break;
             case ShowResult.Finished:
                 world.Log.Info("Video completed. User rewarded " + Format.Invariant($"{rewardQty}") + " energy.");
-                world.Store.SetInt(StoreKeys.PlayerEnergy, FarmMeta.MenuController.PlayerEnergy(world.Store) + 1);
+                world.Store.SetInt(StoreKeys.PlayerEnergy, Amounts.Add(FarmMeta.MenuController.PlayerEnergy(world.Store), 1));
                 world.Scenes.LoadScene(world.Scenes.ActiveSceneName);
                 break;
         }

@@ -112,10 +112,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <param name="report">Receives the one line about a failing file; standard error if not given.</param>
     public static FileLogSink Create(string path, Action<string>? report = null)
     {
-        if (Directory.Exists(path) && new FileInfo(path).LinkTarget == null)
-            throw new IOException($"\"{path}\" is a folder");
-        File.Delete(path);
-        var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        var stream = SafeFiles.CreateFresh(path, FileShare.Read);
         return new FileLogSink(stream, path, report, null);
     }
 

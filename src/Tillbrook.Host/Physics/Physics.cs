@@ -87,6 +87,9 @@ public sealed class Physics
             world.DeliverContact(a, o);
             world.DeliverContact(o, a);
         }
+        // The scratch lists hold colliders only during the step, so a scene left keeps none of its objects here.
+        _begun.Clear();
+        _own.Clear();
     }
 
     void ResolveGround(Body b)
@@ -114,6 +117,7 @@ public sealed class Physics
                 }
             }
         }
+        _own.Clear();
     }
 
     static bool Overlap(Vector3 amin, Vector3 amax, Vector3 bmin, Vector3 bmax, bool twoD) =>

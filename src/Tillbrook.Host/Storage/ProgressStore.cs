@@ -103,6 +103,9 @@ public sealed class ProgressStore
     /// <summary>True when a value changed since the last successful save.</summary>
     public bool IsDirty { get; private set; }
 
+    /// <summary>The copy (the file or its backup) written by a later version, when <see cref="CanSave"/> is false; else null.</summary>
+    public string? NewerCopy { get; private set; }
+
     /// <summary>False when the file on disk must not be replaced (it was written by a later version).</summary>
     public bool CanSave => Outcome != LoadOutcome.WrittenByNewerVersion;
 
@@ -199,6 +202,13 @@ public sealed class ProgressStore
     }
 
     /// <summary>
+    /// The save when the program ends: writes only if something changed since the last successful save (so a run
+    /// that changed nothing neither fails on a full disk nor replaces the backup of the save before the last).
+    /// True when nothing is left unsaved.
+    /// </summary>
+    public bool SaveAtExit() => !IsDirty || Save();
+
+    /// <summary>
     /// Saves if something changed since the last save; the host calls it at the end of
     /// every frame. After a failed save it waits about a second before trying again.
     /// </summary>
@@ -261,8 +271,7 @@ public sealed class ProgressStore
         string folder = Path.GetDirectoryName(FilePath)!;
         Directory.CreateDirectory(folder);
 
-        File.Delete(_tempPath);
-        using (var stream = new FileStream(_tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
+        using (var stream = SafeFiles.CreateFresh(_tempPath))
         {
             stream.Write(data);
             StoreFiles.FlushToDisk(stream);
@@ -272,11 +281,11 @@ public sealed class ProgressStore
         {
             File.Delete(_newBackupPath);
             StoreFiles.LinkOrCopy(FilePath, _newBackupPath);
-            File.Move(_newBackupPath, _backupPath, overwrite: true);
+            SafeFiles.Rename(_newBackupPath, _backupPath);
             // A rename between two names of one file does nothing: the backup already was this file.
             TryDelete(_newBackupPath);
         }
-        File.Move(_tempPath, FilePath, overwrite: true);
+        SafeFiles.Rename(_tempPath, FilePath);
         StoreFiles.FlushFolder(folder);
     }
 
@@ -334,6 +343,7 @@ public sealed class ProgressStore
         catch (StoreFromNewerVersionException e)
         {
             _warn($"Progress store: \"{path}\" was written by a newer version of the program ({e.Message}); it is left as it is and nothing will be saved.");
+            NewerCopy = path;
             return Copy.Newer;
         }
         catch (StoreFormatException e)

@@ -52,6 +52,33 @@ public class SpeedSliderTests
         Assert.Equal(host.Get<Slider>("SpeedSlider").LocalXOf(scale), knob, 3);
     }
 
+    [Theory]
+    [InlineData("__reloadLevel", false)]
+    [InlineData("__reloadLevel", true)]
+    [InlineData("__backToMenu", false)]
+    public void A_battle_decided_at_no_speed_still_reaches_its_panel_and_its_buttons_lead_on(string button, bool pausedFirst)
+    {
+        var host = Battle();
+        Drag(host, 1f / 3f, 0f);
+        Assert.Equal(0f, host.World.Clock.TimeScale, 3);
+        if (pausedFirst) host.TapKey(Key.Escape);
+        gameManager.GameIsFinished = true;
+        gameManager.winOrLose = "WIN";
+        gameManager.gameFinishTime = 80;
+        winPlane.isActiveToSlideIn = true;
+
+        host.StepSeconds(1.3f);
+
+        Assert.Equal("You Win", host.Get<TextLabel>("ResultTitle").Text);
+        Assert.Equal(1f, host.World.Clock.TimeScale);
+        // The slider, behind the panel now, steers the decided battle no more.
+        Drag(host, 0f, 1f / 6f);
+        Assert.Equal(1f, host.World.Clock.TimeScale);
+        host.Tap(button).StepSeconds(1.6f);
+        Assert.Equal(button == "__reloadLevel" ? "skirmish-01-gx" : "levelSelection-gx", host.ActiveScene);
+        if (button == "__reloadLevel") Assert.False(gameManager.GameIsFinished || host.FindComponent<winPlane>().loadTapFlag); // a fresh battle
+    }
+
     [Fact]
     public void The_speed_label_follows_the_slider()
     {

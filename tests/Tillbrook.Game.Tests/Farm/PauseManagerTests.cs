@@ -74,6 +74,25 @@ public sealed class PauseManagerTests
     }
 
     [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.P)]
+    public void A_finished_level_is_not_paused_behind_its_finish_panel_so_the_panel_leads_on(Key key)
+    {
+        var level = new FarmLevelFixture();
+        GameController.playerMoney = 200;
+        level.Store(1, 1, 1, 1, 1);
+        level.Host.Step();
+        Assert.True(GameController.gameIsFinished);
+
+        level.Host.TapKey(key);
+
+        Assert.False(PauseManager.isPaused);
+        Assert.Equal(1f, level.World.Clock.TimeScale);
+        level.Host.Tap("NextLevelBtn").StepSeconds(1.1f);
+        Assert.Equal("Map", level.Host.ActiveScene);
+    }
+
+    [Theory]
     [InlineData("RestartBtn", "GameLevel-01")]
     [InlineData("MenuBtn", "Menu")]
     public void Leaving_from_the_pause_panel_leaves_unpaused(string button, string scene)

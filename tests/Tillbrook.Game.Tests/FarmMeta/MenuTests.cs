@@ -54,18 +54,54 @@ public sealed class MenuTests
     }
 
     [Fact]
-    public void A_clock_moved_far_forward_and_back_neither_crashes_nor_pays_twice_within_the_hour()
+    public void A_clock_moved_far_forward_and_back_counts_the_future_offer_as_now_and_never_pays_twice_within_the_hour()
     {
         var host = Menu();
-        Menu(host, new DateTime(2300, 1, 1, 0, 0, 0, DateTimeKind.Utc));
-        Assert.True(PrizeShown(host)); // the far-future start still counts, held at the top of the range
-        foreach (var back in new[] { Noon.AddMinutes(30), Noon.AddHours(2), DateTime.MinValue.ToUniversalTime() })
-        {
-            Menu(host, back);
-            Assert.False(PrizeShown(host));
-        }
-        Menu(host, new DateTime(2300, 1, 1, 0, 30, 0, DateTimeKind.Utc));
+        Menu(host, new DateTime(2035, 6, 1, 0, 0, 0, DateTimeKind.Utc));
+        Assert.True(PrizeShown(host));
+        // The clock put right: the offer made "in 2035" counts as made now, so the prize is an hour away, not years.
+        Menu(host, Noon.AddMinutes(30));
         Assert.False(PrizeShown(host));
+        Assert.True(host.Logged("the last prize time is later than now: counted from now"));
+        Menu(host, Noon.AddMinutes(89));
+        Assert.False(PrizeShown(host));
+        Menu(host, Noon.AddMinutes(90));
+        Assert.True(PrizeShown(host));
+        foreach (var far in new[] { new DateTime(2300, 1, 1, 0, 0, 0, DateTimeKind.Utc), DateTime.MinValue.ToUniversalTime(), DateTime.MaxValue })
+            Menu(host, far); // held at the ends of what a stored time can say, without a crash
+        Menu(host, Noon);
+        Assert.False(PrizeShown(host));
+    }
+
+    [Theory]
+    [InlineData(2037, 2037)]
+    [InlineData(2037, 2040)]
+    [InlineData(2040, 2040)]
+    [InlineData(2105, 2105)]
+    public void The_prize_time_lasts_past_2038_and_reads_the_times_stored_before(int offeredIn, int backIn)
+    {
+        var offered = new DateTime(offeredIn, 12, 31, 23, 0, 0, DateTimeKind.Utc);
+        var host = Menu(now: offered);
+        var back = new DateTime(backIn, 12, 31, 23, 0, 0, DateTimeKind.Utc);
+        if (back == offered) back = back.AddMinutes(59);
+        Menu(host, back);
+        Assert.Equal(back - offered >= TimeSpan.FromHours(1), PrizeShown(host));
+        Menu(host, back.AddMinutes(60));
+        Assert.True(PrizeShown(host));
+        Assert.Equal(back.AddMinutes(60), new DateTime(1970, 1, 1, 8, 0, 0, DateTimeKind.Utc).AddSeconds(MenuController.ReadTime(host.Store.GetInt(StoreKeys.LastPlayTime))));
+    }
+
+    [Theory]
+    [InlineData(1_772_337_600, 1800, false)] // noon on 2026-03-01, as stored until now
+    [InlineData(1_772_337_600, 3600, true)]
+    [InlineData(int.MaxValue, 0, true)]      // held at the top by an earlier version from 2038 on
+    public void A_prize_time_stored_by_an_earlier_version_reads_as_it_was_meant(int stored, int secondsAfterNoon, bool shown)
+    {
+        var host = new TestHost();
+        host.Store.SetInt(StoreKeys.LastPlayTime, stored);
+        var now = stored == int.MaxValue ? new DateTime(2040, 1, 1, 0, 0, 0, DateTimeKind.Utc) : Noon.AddSeconds(secondsAfterNoon);
+        Menu(host, now);
+        Assert.Equal(shown, PrizeShown(host));
     }
 
     [Theory]

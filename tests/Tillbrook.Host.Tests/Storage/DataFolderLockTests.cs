@@ -101,4 +101,23 @@ public sealed class DataFolderLockTests : IDisposable
     {
         Assert.Throws<ArgumentException>(() => DataFolderLock.Acquire(Path.Combine(".local", "share", "tillbrook")));
     }
+
+    [SkippableTheory]
+    [InlineData(37)] // ENOLCK: a network file system without its lock service
+    [InlineData(95)] // EOPNOTSUPP
+    [InlineData(5)]  // EIO
+    public void ALockTheFileSystemRefusesNeverPassesAsHeld(int errno)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the lock call is the system's own here");
+        string data = _folder.File("data");
+
+        var e = Assert.Throws<DataFolderException>(() => DataFolderLock.Acquire(data, _ => errno));
+
+        Assert.Equal(DataFolderProblem.CannotLock, e.Problem);
+        Assert.Contains($"\"{data}\"", e.Message);
+        Assert.Contains(System.Runtime.InteropServices.Marshal.GetPInvokeErrorMessage(errno), e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+        // The lock file was let go of: a start with a working lock goes ahead.
+        using var held = DataFolderLock.Acquire(data);
+    }
 }

@@ -277,4 +277,30 @@ public sealed class ProgressStoreFileTests : IDisposable
         Assert.Equal("C", Open().GetString("currentRank"));
         Assert.Equal(aside, DamagedFiles());
     }
+
+    [Fact]
+    public void TheExitSaveWritesOnlyWhatChangedSoAFullDiskOrAnUnchangedRunKeepsTheBackup()
+    {
+        var store = Open();
+        store.SetInt("coins", 1);
+        Assert.True(store.Save());
+        store.SetInt("coins", 2);
+        Assert.True(store.Save());
+        var backup = File.ReadAllBytes(BackupFile);
+
+        // A run that changes nothing, on a disk where no file can be made: nothing to save, nothing failed.
+        var unchanged = Open();
+        Directory.CreateDirectory(StoreFile + ".tmp");
+        Assert.True(unchanged.SaveAtExit());
+        Assert.Equal(backup, File.ReadAllBytes(BackupFile));
+        Assert.Empty(_warnings);
+
+        // A change that cannot be saved is still reported as lost.
+        unchanged.SetInt("coins", 3);
+        Assert.False(unchanged.SaveAtExit());
+        Directory.Delete(StoreFile + ".tmp");
+        Assert.True(unchanged.SaveAtExit());
+        Assert.Equal(3, Open().GetInt("coins"));
+        Assert.Equal(2, new ProgressStore(BackupFile).GetInt("coins"));
+    }
 }

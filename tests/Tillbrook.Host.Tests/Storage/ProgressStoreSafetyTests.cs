@@ -134,6 +134,7 @@ public sealed class ProgressStoreSafetyTests : IDisposable
 
         Assert.Equal(ProgressStore.LoadOutcome.WrittenByNewerVersion, opened.Outcome);
         Assert.False(opened.CanSave);
+        Assert.Equal(onlyTheBackupIsNewer ? opened.BackupPath : opened.FilePath, opened.NewerCopy);
         Assert.Contains(_warnings, w => w.Contains("newer version") && w.Contains("version 2"));
         Assert.False(opened.Save());
         opened.SaveIfDirty();
