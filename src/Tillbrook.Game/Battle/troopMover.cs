@@ -205,14 +205,12 @@ public sealed class troopMover : Component
             int p = troopPower;
             if (side == ownedSide(troopAlliance))
             {
-                if (sameType) target.baseCurrentPopulation += p;
-                else if (troopAlliance == troopSide.player && isBackup && troopAppliance == troopType.aerial && type == baseManager.baseType.ground)
-                    target.baseCurrentPopulation += p;
-                else target.baseCurrentPopulation += p / 2;
+                bool backupPlanesOnGround = troopAlliance == troopSide.player && isBackup && troopAppliance == troopType.aerial && type == baseManager.baseType.ground;
+                target.baseCurrentPopulation += CombatRules.reinforcement(p, sameType, backupPlanesOnGround);
             }
             else if (side != baseManager.baseSide.outlander1)
             {
-                resolvePostAttack(_targetBase, p, sameType ? 1 : 2, sideWord(troopAlliance), baseManager.typeWord(type));
+                resolvePostAttack(_targetBase, p, CombatRules.defenceMultiplier(sameType), sideWord(troopAlliance), baseManager.typeWord(type));
             }
         }
         Destroy(Owner);
@@ -229,18 +227,16 @@ public sealed class troopMover : Component
         int f = b.baseFortification;
         if (b.goodRetreatBonus)
         {
-            _attPower /= 2;
+            _attPower = CombatRules.afterRetreat(_attPower);
             gameManager.successfullRetreat++;
             createRetreatTextLabel(_dest, _attPower);
         }
-        int r = m * pop0 * f - _attPower;
-        b.baseCurrentPopulation = r;
+        var (taken, population) = CombatRules.attack(pop0, m, f, _attPower);
         bool isTapped = globalTouchManager.objectTapped == _dest;
-        if (r >= 0)
+        if (!taken)
         {
             if (isTapped) deselect();
-            int defence = m * f;
-            int survivors = defence != 0 ? r / defence : r;
+            int survivors = population;
             b.baseCurrentPopulation = survivors;
             if (troopAlliance == troopSide.player)
             {
@@ -278,7 +274,7 @@ public sealed class troopMover : Component
             b.selectedUnitCounter?.SetActive(false);
         }
         _dest.Name = "__" + _newName + _newType + "Base_" + NumberText.Of(Random.Range(1, 99999));
-        b.baseCurrentPopulation = -r;
+        b.baseCurrentPopulation = population;
         updateBaseMaterial(_dest, b.baseFortification);
         if (baseCaptureFx != null) Instantiate(baseCaptureFx, _dest.Transform.Position, _dest.Transform.Rotation);
     }

@@ -3,10 +3,13 @@ namespace Tillbrook.Host;
 /// <summary>One state of an <see cref="Animator"/>: sprite-sheet frames played at a rate.</summary>
 public sealed class AnimatorState
 {
+    /// <summary>The state's name, as transitions and <see cref="Animator.CurrentStateName"/> give it.</summary>
     public string Name = "";
     /// <summary>Sheet frame indices, in order.</summary>
     public int[] Frames = Array.Empty<int>();
+    /// <summary>Frames shown per second of animation time.</summary>
     public float FramesPerSecond = 8f;
+    /// <summary>Whether the state starts again after its last frame.</summary>
     public bool Loop = true;
     /// <summary>When a non-looping state ends, the state that follows ("" stays on the last frame).</summary>
     public string Next = "";
@@ -15,10 +18,15 @@ public sealed class AnimatorState
 /// <summary>A move between states, on a trigger or on a boolean's value. From "*" means from any state.</summary>
 public sealed class AnimatorTransition
 {
+    /// <summary>The state this transition leaves, or "*" for any state.</summary>
     public string From = "*";
+    /// <summary>The state this transition enters.</summary>
     public string To = "";
+    /// <summary>The trigger that fires the transition (consumed when it does), or "" for none.</summary>
     public string Trigger = "";
+    /// <summary>The bool parameter the transition waits for, or "" for none.</summary>
     public string Bool = "";
+    /// <summary>The value <see cref="Bool"/> must have for the transition to fire.</summary>
     public bool Value = true;
 }
 
@@ -28,9 +36,13 @@ public sealed class AnimatorTransition
 /// </summary>
 public sealed class Animator : Component
 {
+    /// <summary>The states, the first of which plays at start.</summary>
     public AnimatorState[] States = Array.Empty<AnimatorState>();
+    /// <summary>The transitions, looked at in order after every frame; the first that fires is taken.</summary>
     public AnimatorTransition[] Transitions = Array.Empty<AnimatorTransition>();
+    /// <summary>Frames across the sprite sheet.</summary>
     public int TileX = 1;
+    /// <summary>Frames down the sprite sheet.</summary>
     public int TileY = 1;
 
     readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
@@ -40,20 +52,26 @@ public sealed class Animator : Component
     int _shownFrame = -1;
     Renderer? _renderer;
 
+    /// <summary>The name of the state playing now ("" without states).</summary>
     public string CurrentStateName => States.Length == 0 ? "" : States[_state].Name;
 
     /// <summary>True when the current state has this name.</summary>
     public bool IsInState(string name) => CurrentStateName == name;
 
+    /// <summary>Raises a trigger; the next transition waiting for it consumes it.</summary>
     public void SetTrigger(string name) => _triggers.Add(name);
+    /// <summary>Sets a bool parameter that transitions can wait for.</summary>
     public void SetBool(string name, bool value) => _bools[name] = value;
+    /// <summary>A bool parameter's value (false if never set).</summary>
     public bool GetBool(string name) => _bools.TryGetValue(name, out var v) && v;
 
     /// <summary>Seconds spent in the current state.</summary>
     public float StateTime => _stateTime;
 
+    /// <inheritdoc/>
     public override void OnCreate() { _renderer = GetComponent<Renderer>(); ShowFrame(); }
 
+    /// <inheritdoc/>
     public override void OnAfterFrame()
     {
         if (States.Length == 0) return;

@@ -9,7 +9,9 @@ namespace Tillbrook.Host;
 [AttributeUsage(AttributeTargets.Class, Inherited = false)]
 public sealed class SceneNameAttribute : Attribute
 {
+    /// <summary>Gives the class the scene-data name <paramref name="name"/>.</summary>
     public SceneNameAttribute(string name) { Name = name; }
+    /// <summary>The name scene data uses for the class.</summary>
     public string Name { get; }
 }
 
@@ -18,6 +20,7 @@ public sealed class ComponentRegistry
 {
     readonly Dictionary<string, Type> _types = new(StringComparer.Ordinal);
 
+    /// <summary>Registers every component class of the assemblies under its scene-data name.</summary>
     public ComponentRegistry(IEnumerable<Assembly> assemblies)
     {
         foreach (var asm in assemblies.Append(typeof(Component).Assembly).Distinct())
@@ -31,8 +34,10 @@ public sealed class ComponentRegistry
             }
     }
 
+    /// <summary>The component class of a scene-data name.</summary>
     public bool TryGet(string name, out Type type) => _types.TryGetValue(name, out type!);
 
+    /// <summary>Every registered scene-data name.</summary>
     public IEnumerable<string> Names => _types.Keys;
 
     /// <summary>The scene name of a component class.</summary>

@@ -7,6 +7,7 @@ namespace Tillbrook.Host;
 public sealed class SceneFile
 {
     internal SceneFile(string path, string displayPath, JsonElement root) { Path = path; DisplayPath = displayPath; Root = root; }
+    /// <summary>The file's path.</summary>
     public string Path { get; }
     /// <summary>The path as error messages show it (relative to the content folder's parent).</summary>
     public string DisplayPath { get; }
@@ -36,9 +37,13 @@ public sealed class ContentLibrary
         Assets = AssetLoader.LoadAll(this);
     }
 
+    /// <summary>The content folder.</summary>
     public string Root { get; }
+    /// <summary>The component classes scene data can name.</summary>
     public ComponentRegistry Components { get; }
+    /// <summary>The textures, sounds and materials of the asset lists.</summary>
     public AssetCatalog Assets { get; }
+    /// <summary>The listed scenes, in build order.</summary>
     public IReadOnlyList<string> SceneNames => _scenes;
 
     /// <summary>Finds the content folder: beside the program, else in a parent folder (a source checkout).</summary>
@@ -53,9 +58,12 @@ public sealed class ContentLibrary
         throw new DirectoryNotFoundException($"no content folder (with scenes.json) found in or above {dir.FullName}");
     }
 
+    /// <summary>Whether a scene is listed.</summary>
     public bool HasScene(string name) => Array.IndexOf(_scenes, name) >= 0;
+    /// <summary>A scene's place in the list, or -1.</summary>
     public int SceneIndexOf(string name) => Array.IndexOf(_scenes, name);
 
+    /// <summary>The name of the scene at a place in the list.</summary>
     public string SceneNameAt(int index) =>
         index >= 0 && index < _scenes.Length ? _scenes[index] : throw new ArgumentOutOfRangeException(nameof(index), $"the scene list has no scene {index}");
 

@@ -6,8 +6,10 @@ namespace Tillbrook.Host;
 /// <summary>The screen shown instead of a scene whose content is broken: what went wrong, and the way back.</summary>
 public static class ErrorScreen
 {
+    /// <summary>The name the error screen's scene goes by.</summary>
     public const string SceneName = "(content error)";
 
+    /// <summary>Replaces the world's scene with a screen that shows <paramref name="message"/>.</summary>
     public static void Build(World world, string message)
     {
         world.BeginBatch();
@@ -68,6 +70,7 @@ public static class ErrorScreen
 /// <summary>Escape on the error screen returns to the first scene of the list, or quits if that is the broken one.</summary>
 public sealed class ErrorScreenInput : Component
 {
+    /// <inheritdoc/>
     public override void OnFrame()
     {
         if (!Input.GetKeyDown(Key.Escape)) return;

@@ -4,11 +4,20 @@ using System.Text;
 namespace Tillbrook.Host;
 
 /// <summary>Log levels: plain, warning, error.</summary>
-public enum LogLevel { Info, Warning, Error }
+public enum LogLevel
+{
+    /// <summary>What the program did, for whoever reads the log.</summary>
+    Info,
+    /// <summary>Something went wrong and the program carried on.</summary>
+    Warning,
+    /// <summary>Something went wrong that a player may notice.</summary>
+    Error,
+}
 
 /// <summary>Receives every log line.</summary>
 public interface ILogSink
 {
+    /// <summary>Takes one log line.</summary>
     void Write(LogLevel level, string message);
 }
 
@@ -26,12 +35,17 @@ public sealed class Log
     /// <param name="report">Receives the one line about a sink that failed; standard error if not given.</param>
     public Log(Action<string>? report = null) => _report = report ?? ReportOnStandardError;
 
+    /// <summary>Adds a place the lines go to.</summary>
     public void AddSink(ILogSink sink) => _sinks.Add(sink);
 
+    /// <summary>Writes an information line.</summary>
     public void Info(string message) => Write(LogLevel.Info, message);
+    /// <summary>Writes a warning line.</summary>
     public void Warning(string message) => Write(LogLevel.Warning, message);
+    /// <summary>Writes an error line.</summary>
     public void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>Writes a line to every sink.</summary>
     public void Write(LogLevel level, string message)
     {
         for (int i = 0; i < _sinks.Count; i++)
@@ -58,8 +72,11 @@ public sealed class Log
 /// <summary>Keeps log lines in memory (the test host reads them).</summary>
 public sealed class MemoryLogSink : ILogSink
 {
+    /// <summary>Every line written, in order.</summary>
     public List<(LogLevel Level, string Message)> Lines { get; } = new();
+    /// <inheritdoc/>
     public void Write(LogLevel level, string message) => Lines.Add((level, message));
+    /// <summary>Whether a line containing <paramref name="text"/> was written.</summary>
     public bool Contains(string text) => Lines.Exists(l => l.Message.Contains(text, StringComparison.Ordinal));
 }
 
@@ -69,8 +86,10 @@ public sealed class TextLogSink : ILogSink
     readonly TextWriter _writer;
     readonly LogLevel _minimum;
 
+    /// <summary>Writes lines of <paramref name="minimum"/> level and above to <paramref name="writer"/>.</summary>
     public TextLogSink(TextWriter writer, LogLevel minimum = LogLevel.Info) { _writer = writer; _minimum = minimum; }
 
+    /// <inheritdoc/>
     public void Write(LogLevel level, string message)
     {
         if (level < _minimum) return;
@@ -127,6 +146,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>Where the lines go.</summary>
     public string Path { get; }
 
+    /// <inheritdoc/>
     public void Write(LogLevel level, string message)
     {
         var prefix = level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" };
@@ -158,6 +178,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    /// <inheritdoc/>
     public void Dispose()
     {
         lock (_gate)
@@ -176,5 +197,6 @@ public static class Format
     /// <summary>string.Format with the invariant culture, e.g. Format.Number("{0:00}", 7) → "07".</summary>
     public static string Number(string pattern, object value) => string.Format(CultureInfo.InvariantCulture, pattern, value);
 
+    /// <summary>Formats with the invariant culture (dots for decimals, whatever the machine's language).</summary>
     public static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

@@ -5,8 +5,10 @@ public sealed class RandomSource
 {
     readonly Random _random;
 
+    /// <summary>A source whose draws follow from <paramref name="seed"/>.</summary>
     public RandomSource(int seed) { _random = new Random(seed); Seed = seed; }
 
+    /// <summary>The seed the draws follow from.</summary>
     public int Seed { get; }
 
     /// <summary>A uniform float in [0, 1], both ends included.</summary>

@@ -11,6 +11,7 @@ namespace Tillbrook.Host;
 /// </summary>
 public sealed class Camera : Component
 {
+    /// <summary>Orthographic (true) or perspective.</summary>
     public bool Orthographic = true;
 
     /// <summary>Half the visible height in world units (orthographic).</summary>
@@ -19,7 +20,9 @@ public sealed class Camera : Component
     /// <summary>Vertical field of view in degrees (perspective).</summary>
     public float FieldOfView = 60f;
 
+    /// <summary>The nearest distance drawn.</summary>
     public float Near = 0.3f;
+    /// <summary>The colour behind everything.</summary>
     public Color Background = new(0.1f, 0.12f, 0.16f, 1f);
 
     /// <summary>The width-to-height ratio of the area every scene is laid out to show (16:9).</summary>
@@ -90,6 +93,8 @@ public sealed class Camera : Component
 
     float HalfTan(float aspect) => MathF.Tan(FieldOfView * 0.5f * Mathf.Deg2Rad) * FitScale(aspect);
 
+    /// <inheritdoc/>
     public override void OnCreate() { Owner.World?.Index.AddCamera(this); }
+    /// <inheritdoc/>
     public override void OnDestroyed() { Owner.World?.Index.RemoveCamera(this); }
 }

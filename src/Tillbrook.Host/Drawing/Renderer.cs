@@ -1,13 +1,24 @@
 namespace Tillbrook.Host;
 
 /// <summary>The shapes a renderer can draw. A quad is 1 × 1 in the x–y plane facing −z.</summary>
-public enum MeshKind { Quad, Cube, Cylinder, Sphere }
+public enum MeshKind
+{
+    /// <summary>A flat square.</summary>
+    Quad,
+    /// <summary>A unit cube.</summary>
+    Cube,
+    /// <summary>A cylinder standing along y.</summary>
+    Cylinder,
+    /// <summary>A sphere.</summary>
+    Sphere,
+}
 
 /// <summary>Draws its object's mesh with a material.</summary>
 public sealed class Renderer : Component
 {
     Material? _instance;
 
+    /// <summary>The shape drawn.</summary>
     public MeshKind Mesh = MeshKind.Quad;
 
     /// <summary>The material shared with every renderer that uses it.</summary>
@@ -34,6 +45,8 @@ public sealed class Renderer : Component
         set { SharedMaterial = value; _instance = null; }
     }
 
+    /// <inheritdoc/>
     public override void OnCreate() { Owner.World?.Index.AddRenderer(this); }
+    /// <inheritdoc/>
     public override void OnDestroyed() { Owner.World?.Index.RemoveRenderer(this); }
 }

@@ -16,20 +16,30 @@ public sealed class InputState
     readonly bool[] _mouseUp = new bool[3];
     readonly List<Touch> _touches = new();
 
+    /// <summary>The mouse position in pixels, origin at the bottom-left.</summary>
     public Vector2 MousePosition { get; private set; }
 
     /// <summary>Mouse wheel movement this frame in notches: positive away from the player (up), negative towards.</summary>
     public float MouseWheel { get; private set; }
+    /// <summary>The touches of this frame.</summary>
     public IReadOnlyList<Touch> Touches => _touches;
+    /// <summary>How many touches there are this frame.</summary>
     public int TouchCount => _touches.Count;
+    /// <summary>One of this frame's touches.</summary>
     public Touch GetTouch(int index) => _touches[index];
 
+    /// <summary>Whether the key is held.</summary>
     public bool GetKey(Key key) => _held[(int)key];
+    /// <summary>Whether the key went down this frame.</summary>
     public bool GetKeyDown(Key key) => _down[(int)key];
+    /// <summary>Whether the key went up this frame.</summary>
     public bool GetKeyUp(Key key) => _up[(int)key];
 
+    /// <summary>Whether mouse button <paramref name="button"/> (0 left, 1 right, 2 middle) is held.</summary>
     public bool GetMouseButton(int button) => _mouseHeld[button];
+    /// <summary>Whether the mouse button went down this frame.</summary>
     public bool GetMouseButtonDown(int button) => _mouseDown[button];
+    /// <summary>Whether the mouse button went up this frame.</summary>
     public bool GetMouseButtonUp(int button) => _mouseUp[button];
 
     /// <summary>The raw horizontal axis "Horizontal": −1, 0 or 1 from the arrow keys or A/D.</summary>
@@ -46,6 +56,7 @@ public sealed class InputState
     public bool GetButtonDown(string button) =>
         button == "Fire1" && (GetKeyDown(Key.LeftControl) || GetMouseButtonDown(0));
 
+    /// <summary>Whether the button "Fire1" (left Ctrl or the left mouse button) is held.</summary>
     public bool GetButton(string button) =>
         button == "Fire1" && (GetKey(Key.LeftControl) || GetMouseButton(0));
 
@@ -81,13 +92,19 @@ public sealed class InputState
 
     /// <summary>A key went down (counted even if it goes up again in the same frame).</summary>
     public void PressKey(Key key) { if (!_held[(int)key]) _down[(int)key] = true; _held[(int)key] = true; }
+    /// <summary>A key went up.</summary>
     public void ReleaseKey(Key key) { if (_held[(int)key] || _down[(int)key]) _up[(int)key] = true; _held[(int)key] = false; }
 
+    /// <summary>The mouse moved to <paramref name="position"/>.</summary>
     public void MoveMouse(Vector2 position) => MousePosition = position;
+    /// <summary>The wheel turned by <paramref name="notches"/>.</summary>
     public void ScrollWheel(float notches) => MouseWheel += notches;
+    /// <summary>A mouse button went down (counted even if it goes up again in the same frame).</summary>
     public void PressMouse(int button) { if (!_mouseHeld[button]) _mouseDown[button] = true; _mouseHeld[button] = true; }
+    /// <summary>A mouse button went up.</summary>
     public void ReleaseMouse(int button) { if (_mouseHeld[button] || _mouseDown[button]) _mouseUp[button] = true; _mouseHeld[button] = false; }
 
+    /// <summary>Adds a touch, or updates the touch of the same finger.</summary>
     public void AddTouch(Touch touch)
     {
         for (int i = 0; i < _touches.Count; i++)
@@ -106,8 +123,11 @@ public interface IInputSource
 /// <summary>The drawable area in pixels.</summary>
 public sealed class Screen
 {
+    /// <summary>Width in pixels.</summary>
     public int Width { get; set; } = 1280;
+    /// <summary>Height in pixels.</summary>
     public int Height { get; set; } = 720;
+    /// <summary>Width over height.</summary>
     public float Aspect => Height == 0 ? 1f : (float)Width / Height;
     /// <summary>Keeps the display awake while the game runs (honoured by the desktop program).</summary>
     public bool NeverSleep { get; set; } = true;

@@ -1,6 +1,7 @@
 namespace Tillbrook.Host;
 
-/// <summary>Keyboard keys the games read.</summary>
+/// <summary>Keyboard keys the games read, each named as on the keyboard.</summary>
+#pragma warning disable CS1591 // the key names say which key each is
 public enum Key
 {
     None,
@@ -11,12 +12,33 @@ public enum Key
     LeftControl, RightControl, LeftShift, RightShift, LeftAlt, RightAlt,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
 }
+#pragma warning restore CS1591
 
 /// <summary>Phase of a touch in this frame.</summary>
-public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+public enum TouchPhase
+{
+    /// <summary>The finger touched the screen this frame.</summary>
+    Began,
+    /// <summary>The finger moved this frame.</summary>
+    Moved,
+    /// <summary>The finger rests where it was.</summary>
+    Stationary,
+    /// <summary>The finger left the screen this frame (a tap's end).</summary>
+    Ended,
+    /// <summary>The system took the touch away.</summary>
+    Canceled,
+}
 
 /// <summary>One touch: its finger, phase, screen position (pixels, origin bottom-left) and movement since last frame.</summary>
 public readonly record struct Touch(int FingerId, TouchPhase Phase, System.Numerics.Vector2 Position, System.Numerics.Vector2 DeltaPosition);
 
 /// <summary>Mouse buttons.</summary>
-public enum MouseButton { Left = 0, Right = 1, Middle = 2 }
+public enum MouseButton
+{
+    /// <summary>The left button (button 0).</summary>
+    Left = 0,
+    /// <summary>The right button (button 1).</summary>
+    Right = 1,
+    /// <summary>The middle button or wheel (button 2).</summary>
+    Middle = 2,
+}

@@ -66,14 +66,17 @@ public sealed class Slider : Component
     public float LocalXOf(float value) =>
         MaxValue > MinValue ? (Mathf.Clamp01((value - MinValue) / (MaxValue - MinValue)) - 0.5f) * Length : 0f;
 
+    /// <inheritdoc/>
     public override void OnCreate()
     {
         _value = Clean(StartValue);
         Place();
     }
 
+    /// <inheritdoc/>
     public override void OnDisabled() { _dragging = false; _finger = -1; }
 
+    /// <inheritdoc/>
     public override void OnFrame()
     {
         if (!_dragging)

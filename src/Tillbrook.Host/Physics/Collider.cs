@@ -19,16 +19,21 @@ public abstract class Collider : Component
     /// <summary>The world-space bounds (min, max).</summary>
     public abstract (Vector3 Min, Vector3 Max) Bounds { get; }
 
+    /// <inheritdoc/>
     public override void OnCreate() { Owner.World?.Physics.Add(this); }
+    /// <inheritdoc/>
     public override void OnDestroyed() { Owner.World?.Physics.Remove(this); }
 }
 
 /// <summary>A box collider of <see cref="Size"/> around <see cref="Center"/> in the object's local space.</summary>
 public sealed class BoxCollider : Collider
 {
+    /// <summary>The box's centre, relative to the object.</summary>
     public Vector3 Center = Vector3.Zero;
+    /// <summary>The box's size, before the object's scale.</summary>
     public Vector3 Size = Vector3.One;
 
+    /// <inheritdoc/>
     public override float? Raycast(Ray ray)
     {
         var toWorld = Transform.LocalToWorld;
@@ -57,6 +62,7 @@ public sealed class BoxCollider : Collider
         return tmin <= tmax;
     }
 
+    /// <inheritdoc/>
     public override (Vector3 Min, Vector3 Max) Bounds
     {
         get
@@ -80,13 +86,18 @@ public sealed class BoxCollider : Collider
 /// </summary>
 public sealed class Body : Component
 {
+    /// <summary>Whether gravity pulls the body.</summary>
     public bool UseGravity;
+    /// <summary>The pull along y, in units per second squared.</summary>
     public float Gravity = -20f;
+    /// <summary>The body's velocity in units per second.</summary>
     public Vector3 Velocity;
 
     /// <summary>True when the body rested on a solid collider in the last physics step.</summary>
     public bool Grounded { get; internal set; }
 
+    /// <inheritdoc/>
     public override void OnCreate() { Owner.World?.Physics.AddBody(this); }
+    /// <inheritdoc/>
     public override void OnDestroyed() { Owner.World?.Physics.RemoveBody(this); }
 }

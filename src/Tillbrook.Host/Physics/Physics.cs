@@ -13,6 +13,7 @@ public sealed class Physics
     readonly List<Collider> _own = new();
     int _nextId = 1;
 
+    /// <summary>Every collider of the scene.</summary>
     public IReadOnlyList<Collider> Colliders => _colliders;
 
     internal void Add(Collider c) { c.ContactId = _nextId++; _colliders.Add(c); }

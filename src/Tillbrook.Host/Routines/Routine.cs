@@ -5,6 +5,7 @@ public sealed class Routine
 {
     internal Routine(Component owner, IEnumerator<Wait> steps) { Owner = owner; Steps = steps; }
 
+    /// <summary>The component that started the routine (it stops with it).</summary>
     public Component Owner { get; }
     internal IEnumerator<Wait> Steps { get; }
     internal Wait Current;

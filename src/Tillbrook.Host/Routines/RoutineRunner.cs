@@ -12,6 +12,7 @@ public sealed class RoutineRunner
 
     internal RoutineRunner(World world) { _world = world; }
 
+    /// <summary>How many routines are running.</summary>
     public int Count => _running.Count;
 
     internal Routine Start(Component owner, IEnumerable<Wait> routine)

@@ -23,8 +23,11 @@ public sealed class HostPlatform
     /// <summary>Opens addresses with the system's program for them.</summary>
     public IUrlOpener? UrlOpener { get; set; }
 
+    /// <summary>The system clipboard, or none.</summary>
     public IClipboard? Clipboard { get; set; }
+    /// <summary>Shows files and folders in the system's file manager, or none.</summary>
     public IFileManager? FileManager { get; set; }
+    /// <summary>Saves what the window shows, or none.</summary>
     public IScreenCapture? ScreenCapture { get; set; }
 
     /// <summary>The interstitial ads; none given: the application's own (<see cref="HouseAds"/>).</summary>

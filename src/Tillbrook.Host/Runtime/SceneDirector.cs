@@ -4,9 +4,11 @@ namespace Tillbrook.Host;
 public sealed class SceneLoadOperation
 {
     internal SceneLoadOperation(string name) { SceneName = name; }
+    /// <summary>The scene being loaded.</summary>
     public string SceneName { get; }
     /// <summary>0 to 1; 1 once the new scene is active.</summary>
     public float Progress { get; internal set; }
+    /// <summary>Whether the load has finished.</summary>
     public bool IsDone { get; internal set; }
     internal ISceneRead? Reading;
     internal int Frames;
@@ -56,6 +58,7 @@ public sealed class SceneDirector
         return op;
     }
 
+    /// <summary>Asks the program to close after this frame.</summary>
     public void Quit() => QuitRequested = true;
 
     /// <summary>Loads a scene now (start-up and tests); errors show the error screen.</summary>

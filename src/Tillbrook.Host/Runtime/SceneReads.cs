@@ -17,6 +17,7 @@ public interface ISceneRead
 /// </summary>
 public interface ISceneReads
 {
+    /// <summary>Starts reading a scene's file.</summary>
     ISceneRead Start(ContentLibrary content, string scene);
 
     /// <summary>Asked at the end of each frame while the load is pending: may the read's result be taken now?</summary>
@@ -26,8 +27,10 @@ public interface ISceneReads
 /// <summary>Reads on a worker thread, so a large scene never holds up a frame; ready whenever the thread is done.</summary>
 public sealed class WorkerSceneReads : ISceneReads
 {
+    /// <inheritdoc/>
     public ISceneRead Start(ContentLibrary content, string scene) => new TaskRead(Task.Run(() => content.ReadScene(scene)));
 
+    /// <inheritdoc/>
     public bool IsReady(ISceneRead read, long frame) => read.IsFinished;
 
     sealed class TaskRead(Task<SceneFile> task) : ISceneRead
@@ -43,12 +46,14 @@ public sealed class WorkerSceneReads : ISceneReads
 /// </summary>
 public sealed class SteppedSceneReads : ISceneReads
 {
+    /// <inheritdoc/>
     public ISceneRead Start(ContentLibrary content, string scene)
     {
         try { return new DoneRead(content.ReadScene(scene), null); }
         catch (ContentException e) { return new DoneRead(null, e); }
     }
 
+    /// <inheritdoc/>
     public bool IsReady(ISceneRead read, long frame) => true;
 
     sealed class DoneRead(SceneFile? file, ContentException? error) : ISceneRead

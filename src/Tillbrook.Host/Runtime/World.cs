@@ -39,17 +39,29 @@ public sealed partial class World
         Scenes = new SceneDirector(this);
     }
 
+    /// <summary>Game time, frame time and the time scale.</summary>
     public Clock Clock { get; } = new();
+    /// <summary>This frame's input.</summary>
     public InputState Input { get; } = new();
+    /// <summary>The drawable area.</summary>
     public Screen Screen { get; } = new();
+    /// <summary>The debug log.</summary>
     public Log Log { get; }
+    /// <summary>The one random source every script draws from.</summary>
     public RandomSource Random { get; }
+    /// <summary>The progress store.</summary>
     public ProgressStore Store { get; }
+    /// <summary>Scene loads and quitting.</summary>
     public SceneDirector Scenes { get; }
+    /// <summary>Sound sources and the global volume.</summary>
     public AudioMixer Audio { get; }
+    /// <summary>Colliders, rays and contacts.</summary>
     public Physics Physics { get; } = new();
+    /// <summary>The running timed routines.</summary>
     public RoutineRunner Routines { get; }
+    /// <summary>The scene's objects, renderers, labels and cameras.</summary>
     public SceneIndex Index { get; } = new();
+    /// <summary>The content the scenes come from.</summary>
     public ContentLibrary Content { get; }
 
     /// <summary>The machine's parts this world uses, handed in whole by the program or the test host.</summary>

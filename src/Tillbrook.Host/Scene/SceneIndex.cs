@@ -10,9 +10,13 @@ public sealed class SceneIndex
     readonly Dictionary<string, List<SceneObject>> _byTag = new(StringComparer.Ordinal);
     static readonly List<SceneObject> Empty = new();
 
+    /// <summary>Every object of the scene.</summary>
     public List<SceneObject> Objects { get; } = new();
+    /// <summary>Every renderer, in drawing order.</summary>
     public List<Renderer> Renderers { get; } = new();
+    /// <summary>Every text label.</summary>
     public List<TextLabel> Labels { get; } = new();
+    /// <summary>Every camera.</summary>
     public List<Camera> Cameras { get; } = new();
 
     internal void Add(SceneObject o)
@@ -42,6 +46,7 @@ public sealed class SceneIndex
 
     /// <summary>Every object with this name or tag, active or not, in creation order (do not modify).</summary>
     public List<SceneObject> WithName(string name) => _byName.TryGetValue(name, out var l) ? l : Empty;
+    /// <summary>The objects with a tag.</summary>
     public List<SceneObject> WithTag(string tag) => _byTag.TryGetValue(tag, out var l) ? l : Empty;
 
     static List<SceneObject> Bucket(Dictionary<string, List<SceneObject>> d, string key)

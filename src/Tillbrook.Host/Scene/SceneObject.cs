@@ -22,14 +22,17 @@ public sealed class SceneObject
     /// <summary>The world that runs this object; null for template models.</summary>
     public World? World { get; internal set; }
 
+    /// <summary>Position, rotation, scale and parent.</summary>
     public Transform Transform { get; }
 
+    /// <summary>The object's name (scripts find objects by it).</summary>
     public string Name
     {
         get => _name;
         set { if (_name == value) return; var old = _name; _name = value; World?.Index.Renamed(this, old); }
     }
 
+    /// <summary>The object's tag (scripts find groups of objects by it).</summary>
     public string Tag
     {
         get => _tag;
@@ -42,6 +45,7 @@ public sealed class SceneObject
     /// <summary>True when the object survives scene loads.</summary>
     public bool KeepAcrossScenes { get; internal set; }
 
+    /// <summary>Whether the object itself is active (its parents may not be).</summary>
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>Active itself and all its parents active.</summary>
@@ -55,6 +59,7 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>Activates or deactivates the object and, through it, its children.</summary>
     public void SetActive(bool active)
     {
         if (_activeSelf == active) return;
@@ -63,8 +68,10 @@ public sealed class SceneObject
         World?.ActivityChanged(this, wasActive);
     }
 
+    /// <summary>The object's components, in the order they were added.</summary>
     public IReadOnlyList<Component> Components => ComponentList;
 
+    /// <summary>The first component of type <typeparamref name="T"/>, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         for (int i = 0; i < ComponentList.Count; i++)
@@ -72,6 +79,7 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>The first component of the type, or null.</summary>
     public Component? GetComponent(Type type)
     {
         for (int i = 0; i < ComponentList.Count; i++)
@@ -92,6 +100,7 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>Adds the components of type <typeparamref name="T"/> of the object and all below it to <paramref name="results"/>.</summary>
     public void GetComponentsInChildren<T>(List<T> results) where T : class
     {
         for (int i = 0; i < ComponentList.Count; i++)
@@ -102,6 +111,7 @@ public sealed class SceneObject
     /// <summary>Attaches a new component; in a running world its creation call runs at once.</summary>
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
+    /// <summary>Adds a component; when the object is in a world, the world takes it in at once.</summary>
     public Component AddComponent(Component component)
     {
         if (component.Owner != null) throw new InvalidOperationException("A component belongs to one object.");
@@ -111,10 +121,13 @@ public sealed class SceneObject
         return component;
     }
 
+    /// <summary>Whether the object has the tag.</summary>
     public bool CompareTag(string tag) => _tag == tag;
 
 
+    /// <summary>The world position.</summary>
     public Vector3 Position { get => Transform.Position; set => Transform.Position = value; }
 
+    /// <inheritdoc/>
     public override string ToString() => _name;
 }

@@ -5,10 +5,12 @@ public sealed class Template
 {
     internal Template(string name, SceneObject model) { Name = name; Model = model; }
 
+    /// <summary>The name scenes and scripts use.</summary>
     public string Name { get; }
 
     /// <summary>The model tree (not part of any scene).</summary>
     internal SceneObject Model { get; }
 
+    /// <inheritdoc/>
     public override string ToString() => Name;
 }

@@ -13,14 +13,22 @@ public sealed class Transform
 
     internal Transform(SceneObject owner) { Owner = owner; }
 
+    /// <summary>The object this transform places.</summary>
     public SceneObject Owner { get; }
+    /// <summary>Position relative to the parent.</summary>
     public Vector3 LocalPosition { get; set; }
+    /// <summary>Rotation relative to the parent.</summary>
     public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
+    /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale { get; set; } = Vector3.One;
 
+    /// <summary>The parent, or null at the top.</summary>
     public Transform? Parent => _parent;
+    /// <summary>The children, in order.</summary>
     public IReadOnlyList<Transform> Children => _children;
+    /// <summary>How many children there are.</summary>
     public int ChildCount => _children.Count;
+    /// <summary>The child at a place.</summary>
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>Local rotation as Euler angles in degrees.</summary>
@@ -40,6 +48,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>The world position.</summary>
     public Vector3 Position
     {
         get => _parent is null ? LocalPosition : Vector3.Transform(LocalPosition, _parent.LocalToWorld);
@@ -51,12 +60,14 @@ public sealed class Transform
         }
     }
 
+    /// <summary>The world rotation.</summary>
     public Quaternion Rotation
     {
         get => _parent is null ? LocalRotation : Quaternion.Concatenate(LocalRotation, _parent.Rotation);
         set => LocalRotation = _parent is null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(_parent.Rotation));
     }
 
+    /// <summary>The world rotation as Euler angles in degrees.</summary>
     public Vector3 EulerAngles
     {
         get => Mathf.ToEuler(Rotation);
@@ -66,15 +77,20 @@ public sealed class Transform
     /// <summary>Scale in world space, ignoring rotation skew.</summary>
     public Vector3 LossyScale => _parent is null ? LocalScale : LocalScale * _parent.LossyScale;
 
+    /// <summary>The local z axis in the world.</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    /// <summary>The local y axis in the world.</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    /// <summary>The local x axis in the world.</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
+    /// <summary>Moves the world position by <paramref name="delta"/>.</summary>
     public void Translate(Vector3 delta) => Position += delta;
 
     /// <summary>Turns the object so that its forward axis points at <paramref name="target"/>.</summary>
     public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
 
+    /// <summary>Turns the forward axis towards <paramref name="target"/>, keeping <paramref name="worldUp"/> up.</summary>
     public void LookAt(Vector3 target, Vector3 worldUp)
     {
         var f = target - Position;
@@ -131,6 +147,7 @@ public sealed class Transform
         return null;
     }
 
+    /// <summary>Whether this transform is <paramref name="other"/> or below it.</summary>
     public bool IsChildOf(Transform other)
     {
         for (var p = this; p != null; p = p._parent) if (p == other) return true;

@@ -10,12 +10,18 @@ namespace Tillbrook.Host;
 /// </summary>
 public sealed class HouseAds : IAdNetwork, IVideoAds, IServiceScreen
 {
+    /// <summary>Seconds of wall time from one interstitial shown to the next one ready.</summary>
     public const float InterstitialInterval = 180f;
+    /// <summary>Seconds an ad takes to load.</summary>
     public const float LoadSeconds = 0.5f;
+    /// <summary>Seconds an interstitial stays up before it can be closed.</summary>
     public const float CloseLockSeconds = 1f;
+    /// <summary>Seconds a rewarded video runs.</summary>
     public const float VideoSeconds = 5f;
 
+    /// <summary>The template of the interstitial card.</summary>
     public const string InterstitialTemplate = "HouseAdInterstitial";
+    /// <summary>The template of the video card.</summary>
     public const string VideoTemplate = "HouseAdVideo";
 
     readonly ServiceSettings _settings;
@@ -33,6 +39,7 @@ public sealed class HouseAds : IAdNetwork, IVideoAds, IServiceScreen
 
     enum Showing { None, Interstitial, Video }
 
+    /// <summary>House ads that follow the ad switch of <paramref name="settings"/>.</summary>
     public HouseAds(ServiceSettings settings) { _settings = settings; }
 
     bool On => _settings.AdsEnabled;
@@ -45,11 +52,14 @@ public sealed class HouseAds : IAdNetwork, IVideoAds, IServiceScreen
 
     // ---- interstitials ----
 
+    /// <inheritdoc/>
     public void AddHandlers(Action<string, string> banner, Action<string, string> interstitial, Action<string, string> rewardedVideo, Action<string, string> nativeBanner) =>
         _onInterstitial += interstitial;
 
+    /// <inheritdoc/>
     public void Initialize(string bannerId, string interstitialId) => _networkReady = true;
 
+    /// <inheritdoc/>
     public void LoadInterstitial()
     {
         if (!_networkReady) return;
@@ -60,8 +70,10 @@ public sealed class HouseAds : IAdNetwork, IVideoAds, IServiceScreen
         _loadAt = _now + LoadSeconds;
     }
 
+    /// <inheritdoc/>
     public bool IsInterstitialReady() => On && _loaded && !IsShowing && _now - _lastShown >= InterstitialInterval;
 
+    /// <inheritdoc/>
     public void ShowInterstitial()
     {
         if (!IsInterstitialReady()) return;
@@ -73,9 +85,12 @@ public sealed class HouseAds : IAdNetwork, IVideoAds, IServiceScreen
 
     // ---- rewarded videos ----
 
+    /// <inheritdoc/>
     public bool IsSupported => On;
+    /// <inheritdoc/>
     public bool IsInitialized => _videoReady;
 
+    /// <inheritdoc/>
     public void Initialize(string gameId, bool testMode)
     {
         if (!On) return;
@@ -83,8 +98,10 @@ public sealed class HouseAds : IAdNetwork, IVideoAds, IServiceScreen
         _videoReadyAt = _now + LoadSeconds;
     }
 
+    /// <inheritdoc/>
     public bool IsReady(string? placement) => On && _videoReady && !IsShowing && _now >= _videoReadyAt;
 
+    /// <inheritdoc/>
     public void Show(string? placement, Action<ShowResult> onResult)
     {
         if (!IsReady(placement)) { onResult(ShowResult.Failed); return; }

@@ -15,6 +15,7 @@ public interface IAdNetwork
     /// <summary>Asks for an interstitial; <see cref="AdEvents.Loaded"/> follows once one is there.</summary>
     void LoadInterstitial();
 
+    /// <summary>Whether an interstitial is loaded and may be shown now.</summary>
     bool IsInterstitialReady();
 
     /// <summary>Shows the loaded interstitial, if there is one.</summary>
@@ -24,8 +25,12 @@ public interface IAdNetwork
 /// <summary>Names of the ad-network events.</summary>
 public static class AdEvents
 {
+    /// <summary>An ad has loaded.</summary>
     public const string Loaded = "onAdLoaded";
+    /// <summary>An ad went up.</summary>
     public const string Opened = "onAdOpened";
+    /// <summary>An ad was closed.</summary>
     public const string Closed = "onAdClosed";
+    /// <summary>No ad could be loaded.</summary>
     public const string FailedToLoad = "onAdFailedToLoad";
 }

@@ -23,6 +23,7 @@ public sealed class Notices
 
     double _until;
 
+    /// <summary>Shows a notice to the player.</summary>
     public void Show(string message)
     {
         lock (_waiting)

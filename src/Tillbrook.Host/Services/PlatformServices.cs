@@ -3,6 +3,7 @@ namespace Tillbrook.Host;
 /// <summary>A service with a screen of its own (an ad, a notice): it runs after input is read and before the scripts.</summary>
 public interface IServiceScreen
 {
+    /// <summary>Runs once a frame after input is read; a screen may take the input it needs.</summary>
     void Update(World world);
 }
 
@@ -28,12 +29,19 @@ public sealed class PlatformServices
         _noticeScreen = new NoticeScreen(Notices);
     }
 
+    /// <summary>The services' switches and ids.</summary>
     public ServiceSettings Settings => _world.Platform.Settings;
+    /// <summary>The interstitial ads.</summary>
     public IAdNetwork Ads => _world.Platform.Ads!;
+    /// <summary>The rewarded videos.</summary>
     public IVideoAds Videos => _world.Platform.Videos!;
+    /// <summary>Opens addresses with the system (null: none can be opened).</summary>
     public IUrlOpener? UrlOpener => _world.Platform.UrlOpener;
+    /// <summary>The system clipboard, or null.</summary>
     public IClipboard? Clipboard => _world.Platform.Clipboard;
+    /// <summary>Shows files and folders, or null.</summary>
     public IFileManager? FileManager => _world.Platform.FileManager;
+    /// <summary>Saves what the window shows, or null.</summary>
     public IScreenCapture? ScreenCapture => _world.Platform.ScreenCapture;
 
     /// <summary>The application's persistent data folder (progress, logs, screenshots, replays).</summary>

@@ -13,9 +13,13 @@ public sealed class ServiceSettings
     /// <summary>The development keys of the games (kill every animal, add money) work.</summary>
     public bool DevKeys { get; set; }
 
+    /// <summary>The banner placement's id.</summary>
     public string AdBannerId { get; set; } = "house-banner";
+    /// <summary>The interstitial placement's id.</summary>
     public string AdInterstitialId { get; set; } = "house-interstitial";
+    /// <summary>The rewarded video placement's id.</summary>
     public string AdVideoId { get; set; } = "house-video";
+    /// <summary>The video service's game id.</summary>
     public string VideoGameId { get; set; } = "house-videos";
 
     /// <summary>The application's identifier in the store (the rating page).</summary>

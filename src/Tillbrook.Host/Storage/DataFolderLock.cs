@@ -22,6 +22,7 @@ public enum DataFolderProblem
 /// <summary>The data folder cannot be used; the message says what is wrong and what to do about it.</summary>
 public sealed class DataFolderException(DataFolderProblem problem, string message) : Exception(message)
 {
+    /// <summary>What is wrong with the folder.</summary>
     public DataFolderProblem Problem { get; } = problem;
 }
 
@@ -33,6 +34,7 @@ public sealed class DataFolderException(DataFolderProblem problem, string messag
 /// </summary>
 public sealed partial class DataFolderLock : IDisposable
 {
+    /// <summary>The lock file's name in the data folder.</summary>
     public const string LockFileName = "tillbrook.lock";
 
     private readonly IDisposable _lock;
@@ -73,6 +75,7 @@ public sealed partial class DataFolderLock : IDisposable
         return new DataFolderLock(folder, held);
     }
 
+    /// <inheritdoc/>
     public void Dispose() => _lock.Dispose();
 
     private static void Prepare(string folder)

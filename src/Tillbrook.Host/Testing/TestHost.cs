@@ -45,9 +45,13 @@ public sealed class TestHost
     public HostPlatform Platform { get; }
 
     // The outside services, recorded.
+    /// <summary>Records the addresses the game opens.</summary>
     public RecordingUrlOpener UrlOpener { get; } = new();
+    /// <summary>Records the clipboard's texts.</summary>
     public RecordingClipboard Clipboard { get; } = new();
+    /// <summary>Records the folders shown.</summary>
     public RecordingFileManager Files { get; } = new();
+    /// <summary>Records the screen captures.</summary>
     public RecordingScreenCapture Capture { get; } = new();
 
     /// <summary>The repository's content folder with the game scripts, read once per test run.</summary>
@@ -62,16 +66,23 @@ public sealed class TestHost
     /// <summary>The assemblies holding the game scripts (<see cref="GameScripts"/>).</summary>
     public static IEnumerable<Assembly> ScriptAssemblies() => GameScripts;
 
+    /// <summary>The world under test.</summary>
     public World World { get; }
+    /// <summary>The progress store (in memory unless one is given).</summary>
     public ProgressStore Store { get; }
+    /// <summary>Every log line.</summary>
     public MemoryLogSink LogSink { get; }
+    /// <summary>Seconds one step advances.</summary>
     public float FrameTime { get; set; }
 
     /// <summary>The date and time the scripts see as now (UTC).</summary>
     public DateTime UtcNow { get; set; } = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
 
+    /// <summary>The log lines' texts.</summary>
     public IReadOnlyList<string> LogLines => LogSink.Lines.ConvertAll(l => l.Message);
+    /// <summary>Every sound played.</summary>
     public List<PlayedSound> PlayedSounds => World.Audio.Played;
+    /// <summary>The scene loaded now.</summary>
     public string ActiveScene => World.Scenes.ActiveSceneName;
 
     /// <summary>Loads a scene now; content errors are thrown rather than shown.</summary>
@@ -111,15 +122,19 @@ public sealed class TestHost
 
     // ---- finding ----
 
+    /// <summary>The object with the name; fails the test if there is none.</summary>
     public SceneObject Find(string name) =>
         World.FindIncludingInactive(name) ?? throw new InvalidOperationException($"no object named '{name}' in scene '{ActiveScene}'");
 
+    /// <summary>The component of the named object; fails the test if there is none.</summary>
     public T Get<T>(string name) where T : class =>
         Find(name).GetComponent<T>() ?? throw new InvalidOperationException($"'{name}' has no {typeof(T).Name}");
 
+    /// <summary>The scene's first component of the type; fails the test if there is none.</summary>
     public T FindComponent<T>() where T : Component =>
         World.FindComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} in scene '{ActiveScene}'");
 
+    /// <summary>Whether a log line contains the text.</summary>
     public bool Logged(string text) => LogSink.Contains(text);
 
     // ---- input ----
@@ -142,6 +157,7 @@ public sealed class TestHost
     /// <summary>Clicks an object found some other way (names need not be unique).</summary>
     public TestHost Tap(SceneObject obj) => TapAt(ScreenPointOf(obj));
 
+    /// <summary>Clicks a screen point with the left mouse button, down and up within one frame, and steps that frame.</summary>
     public TestHost TapAt(Vector2 screen)
     {
         _input.Queue(i => { i.MoveMouse(screen); i.PressMouse(0); i.ReleaseMouse(0); });
@@ -160,6 +176,7 @@ public sealed class TestHost
 
     /// <summary>Presses the left mouse button over a point and holds it.</summary>
     public TestHost MouseDown(Vector2 screen) { _input.Queue(i => { i.MoveMouse(screen); i.PressMouse(0); }); return this; }
+    /// <summary>Lets the left mouse button go in the next frame.</summary>
     public TestHost MouseUp() { _input.Queue(i => i.ReleaseMouse(0)); return this; }
 
     /// <summary>Turns the mouse wheel over a point in the next frame, which then runs (positive = up).</summary>
@@ -167,6 +184,7 @@ public sealed class TestHost
 
     /// <summary>The key goes down in the next frame and stays held until <see cref="ReleaseKey"/>.</summary>
     public TestHost PressKey(Key key) { _input.Queue(i => i.PressKey(key)); return this; }
+    /// <summary>Lets a key go in the next frame.</summary>
     public TestHost ReleaseKey(Key key) { _input.Queue(i => i.ReleaseKey(key)); return this; }
 
     /// <summary>A key goes down and up within the next frame, which then runs.</summary>
