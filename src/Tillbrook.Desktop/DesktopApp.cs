@@ -243,7 +243,7 @@ public static class DesktopApp
             if (!settings.AdsEnabled) _log.Info("ads are off: no ad ready, platform not supported");
             var notices = new Notices();
             var opener = new SystemOpener(_log, notices);
-            return new HostPlatform
+            var platform = new HostPlatform
             {
                 Settings = settings,
                 DataFolder = _dataDir,
@@ -253,6 +253,9 @@ public static class DesktopApp
                 ScreenCapture = _capture,
                 Notices = notices,
             };
+            // There is no ad network on a desktop: the application's own ads stand in for it.
+            Tillbrook.Game.Services.HouseAds.Install(platform);
+            return platform;
         }
 
         void Mark(string what) => _log.Info(Format.Invariant($"start-up: {what} {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start"));

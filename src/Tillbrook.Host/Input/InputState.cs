@@ -81,7 +81,7 @@ public sealed class InputState
     /// Takes this frame's presses, releases and touches away (a service's screen used them); the window's own
     /// function keys (F11, F12) stay for the program.
     /// </summary>
-    internal void Consume()
+    public void Consume()
     {
         bool f11 = _down[(int)Key.F11], f12 = _down[(int)Key.F12];
         BeginFrame();

@@ -58,14 +58,39 @@ public sealed class Clock
     /// <summary>The current date and time in UTC, from the platform's clock.</summary>
     public DateTime UtcNow => UtcNowSource();
 
+    bool _held;
+    double _advance;
+
+    /// <summary>
+    /// Game time stands still, whatever the time scale, while an outside screen (an ad card) is up. Set during a
+    /// frame before the scripts run, it takes back that frame's advance too, so the game sees no time pass.
+    /// </summary>
+    public bool Held
+    {
+        get => _held;
+        set
+        {
+            if (value && !_held && !_inPhysics)
+            {
+                _time -= _advance;
+                _sinceLoad -= _advance;
+                _advance = 0;
+                _frameDelta = 0;
+            }
+            _held = value;
+        }
+    }
+
     internal void BeginFrame(float realDelta)
     {
         if (realDelta < 0 || float.IsNaN(realDelta)) realDelta = 0;
         _wall += realDelta;
         UnscaledDeltaTime = MathF.Min(realDelta, MaximumFrameTime);
-        _frameDelta = UnscaledDeltaTime * _timeScale;
-        _time += (double)UnscaledDeltaTime * _timeScale;
-        _sinceLoad += (double)UnscaledDeltaTime * _timeScale;
+        float scale = _held ? 0f : _timeScale;
+        _frameDelta = UnscaledDeltaTime * scale;
+        _advance = (double)UnscaledDeltaTime * scale;
+        _time += _advance;
+        _sinceLoad += _advance;
         _real += UnscaledDeltaTime;
         FrameCount++;
     }

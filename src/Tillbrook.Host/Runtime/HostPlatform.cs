@@ -30,10 +30,10 @@ public sealed class HostPlatform
     /// <summary>Saves what the window shows, or none.</summary>
     public IScreenCapture? ScreenCapture { get; set; }
 
-    /// <summary>The interstitial ads; none given: the application's own (<see cref="HouseAds"/>).</summary>
+    /// <summary>The interstitial ads (the program gives the application's own); none given: no ad is ever ready (<see cref="NoAds"/>).</summary>
     public IAdNetwork? Ads { get; set; }
 
-    /// <summary>The rewarded videos; none given: the application's own.</summary>
+    /// <summary>The rewarded videos; none given: the platform is unsupported (<see cref="NoAds"/>).</summary>
     public IVideoAds? Videos { get; set; }
 
     /// <summary>The settings of the outside services (ads on or off, identifiers, the maker's page).</summary>

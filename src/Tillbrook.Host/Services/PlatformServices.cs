@@ -22,9 +22,9 @@ public sealed class PlatformServices
         var platform = world.Platform;
         if (platform.Ads == null || platform.Videos == null)
         {
-            var house = new HouseAds(platform.Settings);
-            platform.Ads ??= house;
-            platform.Videos ??= house;
+            var none = new NoAds();
+            platform.Ads ??= none;
+            platform.Videos ??= none;
         }
         _noticeScreen = new NoticeScreen(Notices);
     }
@@ -70,10 +70,22 @@ public sealed class PlatformServices
         return true;
     }
 
+    readonly List<IServiceScreen> _screens = new();
+
+    /// <summary>
+    /// Adds a screen of the application's own (its ad cards, a page shown in the game): it runs every frame after
+    /// input is read and before the scripts, in the order added. Adding the same screen twice keeps one.
+    /// </summary>
+    public void AddScreen(IServiceScreen screen)
+    {
+        if (!_screens.Contains(screen)) _screens.Add(screen);
+    }
+
     internal void BeforeScripts()
     {
-        if (Ads is IServiceScreen a) a.Update(_world);
-        if (Videos is IServiceScreen v && !ReferenceEquals(v, Ads)) v.Update(_world);
+        if (Ads is IServiceScreen a && !_screens.Contains(a)) a.Update(_world);
+        if (Videos is IServiceScreen v && !ReferenceEquals(v, Ads) && !_screens.Contains(v)) v.Update(_world);
+        for (int i = 0; i < _screens.Count; i++) _screens[i].Update(_world);
         _noticeScreen.Update(_world);
     }
 }

@@ -6,13 +6,18 @@ namespace Tillbrook.Host;
 /// A screen of a service drawn over the game: a copy of a content template, kept across scene loads and placed in
 /// front of the main camera every frame, sized to fill its view (the templates are laid out for a view 10 units high).
 /// </summary>
-internal sealed class ServiceOverlay
+public sealed class ServiceOverlay
 {
+    /// <summary>Sorting order of the overlays' lowest part.</summary>
     public const int SortingBase = 900;
+
+    /// <summary>The height of view the templates are laid out for.</summary>
     public const float DesignHeight = 10f;
 
+    /// <summary>The copy on screen, or null.</summary>
     public SceneObject? Root { get; private set; }
 
+    /// <summary>Puts a copy of the template on screen (replacing the one shown); false when the content has no such template.</summary>
     public bool Show(World world, string template)
     {
         Hide(world);
@@ -23,6 +28,7 @@ internal sealed class ServiceOverlay
         return true;
     }
 
+    /// <summary>Takes the screen away.</summary>
     public void Hide(World world)
     {
         if (Root != null && !Root.IsDestroyed) world.Destroy(Root);
@@ -46,8 +52,10 @@ internal sealed class ServiceOverlay
             back.LocalScale = new Vector3(DesignHeight * world.Screen.Aspect + 0.5f, DesignHeight + 0.5f, 1f);
     }
 
+    /// <summary>A named part of the screen, at any depth.</summary>
     public Transform? Part(string name) => Root?.Transform.FindDeep(name);
 
+    /// <summary>Sets the text of a named part's label.</summary>
     public void SetText(string part, string text)
     {
         if (Part(part)?.Owner.GetComponent<TextLabel>() is { } l) l.Text = text;

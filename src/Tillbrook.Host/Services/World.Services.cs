@@ -8,5 +8,5 @@ public sealed partial class World
     public PlatformServices Services => _services ??= new PlatformServices(this);
 
     /// <summary>Lets the services' own screens (ads, notices) take this frame's input before the scripts see it.</summary>
-    void UpdateServices() => _services?.BeforeScripts();
+    void UpdateServices() => Services.BeforeScripts();
 }

@@ -8,25 +8,30 @@ namespace Tillbrook.Game.Tests.Services;
 /// <summary>The ad wrapper, the video initialiser and the rewarded button against the house ads, in the real scenes.</summary>
 public sealed class AdTests
 {
-    static TestHost Title(bool adsOn = true)
+    /// <summary>A test host whose ad network and video service are the house ads, as the program's are.</summary>
+    internal static TestHost WithHouseAds(bool adsOn = true)
     {
         var host = new TestHost();
         host.World.Services.Settings.AdsEnabled = adsOn;
-        return host.LoadScene("Main Menu1").Step();
+        HouseAds.Install(host.Platform);
+        return host;
     }
+
+    static TestHost Title(bool adsOn = true) => WithHouseAds(adsOn).LoadScene("Main Menu1").Step();
 
     static bool CardUp(TestHost host, string template) => host.World.Find(template) is { IsDestroyed: false };
 
     static HouseAds House(TestHost host) => (HouseAds)host.World.Services.Ads;
 
     [Fact]
-    public void The_start_up_interstitial_shows_once_loaded_and_closes_only_after_a_second()
+    public void The_start_up_request_is_answered_at_once_and_its_card_closes_only_after_a_second()
     {
         var host = Title();
         Assert.True(host.Logged("Admob Inited."));
         Assert.True(host.Logged("Initialize Reel Ads using Game ID house-videos with Test Mode enabled."));
-        host.StepSeconds(0.6f);
+        // Answered in the frame of the request; the card is up in the next.
         Assert.True(host.Logged("handler onAdmobEvent---onAdLoaded   house interstitial"));
+        host.Step();
         Assert.True(CardUp(host, HouseAds.InterstitialTemplate));
 
         // The card takes the input: Escape and the close button do nothing in the first second, and the game sees nothing.
@@ -62,6 +67,46 @@ public sealed class AdTests
     }
 
     [Fact]
+    public void A_request_without_an_ad_is_answered_at_once_and_no_card_ever_follows_on_its_own()
+    {
+        var host = Title().StepSeconds(1.1f).TapKey(Key.Escape).Step();
+        Assert.False(CardUp(host, HouseAds.InterstitialTemplate));
+        // A second visit within three minutes hears "no ad now" in the frame of its request.
+        host.LoadScene("Main Menu1").Step();
+        Assert.True(host.Logged("handler onAdmobEvent---onAdFailedToLoad   no ad now"));
+        // Nothing shows by itself afterwards, in either game, however long the player stays.
+        host.LoadScene("GameLevel-01").StepSeconds(0.2f).Tap("StartBtn");
+        var level = host.FindComponent<Tillbrook.Game.Farm.GameController>();
+        for (int s = 0; s < 200; s += 10)
+        {
+            host.StepSeconds(10f);
+            Assert.False(CardUp(host, HouseAds.InterstitialTemplate));
+        }
+        Assert.True(level.gameTime >= 199f); // the level clock ran on, no card held it
+        host.LoadScene("menu-gx").StepSeconds(30f);
+        Assert.False(CardUp(host, HouseAds.InterstitialTemplate));
+    }
+
+    [Theory]
+    [InlineData("interstitial")]
+    [InlineData("video")]
+    public void Game_time_stands_still_while_a_card_is_up(string which)
+    {
+        var host = which == "interstitial" ? Title() : MenuWithVideos();
+        if (which == "video") host.Tap("BtnVideoAd");
+        host.Step();
+        Assert.True(CardUp(host, which == "interstitial" ? HouseAds.InterstitialTemplate : HouseAds.VideoTemplate));
+        float before = host.World.Clock.Time;
+        host.StepSeconds(0.9f);
+        Assert.Equal(before, host.World.Clock.Time);
+        if (which == "interstitial") host.StepSeconds(0.2f).TapKey(Key.Escape);
+        else host.Tap("Skip");
+        host.Step(2);
+        Assert.True(host.World.Clock.Time > before);
+        Assert.False(host.World.Clock.Held);
+    }
+
+    [Fact]
     public void Going_back_to_the_first_scene_makes_new_copies_that_take_over()
     {
         var host = Title().StepSeconds(2f).TapKey(Key.Escape);
@@ -88,7 +133,7 @@ public sealed class AdTests
     [Fact]
     public void An_empty_game_id_is_an_error_in_the_log()
     {
-        var host = new TestHost();
+        var host = WithHouseAds();
         var o = host.World.CreateObject("Videos");
         o.AddComponent(new ReelAdsInitializer { useSettingsGameId = false });
         host.Step();
@@ -136,7 +181,7 @@ public sealed class AdTests
     [Fact]
     public void While_no_video_is_ready_the_button_is_neither_drawn_nor_tappable()
     {
-        var host = new TestHost().LoadScene("Menu").Step();
+        var host = WithHouseAds().LoadScene("Menu").Step();
         var button = host.Find("BtnVideoAd");
         Assert.False(button.GetComponent<BoxCollider>()!.Enabled);
         Assert.False(host.Find("BtnVideoAd").GetComponentInChildren<Renderer>()!.Enabled);

@@ -1,11 +1,15 @@
-namespace Tillbrook.Host;
+using Tillbrook.Host;
+
+namespace Tillbrook.Game.Services;
 
 /// <summary>
 /// The application's own ads, for platforms without an ad network: the interstitial is a full-screen card about the
 /// application's other game, closed by its close button or Escape once it has been up for a second; the rewarded
 /// "video" is a five-second animated card with a countdown and a skip button. An interstitial is ready at most once
-/// every three minutes, so ads asked for at start-up and at every pause never pile up. With ads switched off in the
-/// settings no ad is ever ready and the video service reports the platform unsupported.
+/// every three minutes, so ads asked for at start-up and at every pause never pile up. A request for an
+/// interstitial is answered at once, loaded or no ad now, and nothing arrives later: a card shows only when the game
+/// asks for one and one is ready in that moment. Game time stands still while a card is up. With ads switched off in
+/// the settings no ad is ever ready and the video service reports the platform unsupported.
 /// Times are wall-clock seconds: a paused game (time scale 0) or a slow frame still counts them.
 /// </summary>
 public sealed class HouseAds : IAdNetwork, IVideoAds, IServiceScreen
@@ -29,8 +33,6 @@ public sealed class HouseAds : IAdNetwork, IVideoAds, IServiceScreen
     readonly List<(string Name, string Message)> _events = new();
     Action<string, string>? _onInterstitial;
     bool _networkReady, _videoReady;
-    bool _loading, _announce, _loaded;
-    double _loadAt = double.NegativeInfinity;
     double _lastShown = double.NegativeInfinity;
     double _now, _shownAt, _videoReadyAt;
     bool _pendingOpen;
@@ -41,6 +43,15 @@ public sealed class HouseAds : IAdNetwork, IVideoAds, IServiceScreen
 
     /// <summary>House ads that follow the ad switch of <paramref name="settings"/>.</summary>
     public HouseAds(ServiceSettings settings) { _settings = settings; }
+
+    /// <summary>Makes the house ads the platform's ad network and video service (their card runs as the ads' screen).</summary>
+    public static HouseAds Install(HostPlatform platform)
+    {
+        var house = new HouseAds(platform.Settings);
+        platform.Ads = house;
+        platform.Videos = house;
+        return house;
+    }
 
     bool On => _settings.AdsEnabled;
 
@@ -59,25 +70,22 @@ public sealed class HouseAds : IAdNetwork, IVideoAds, IServiceScreen
     /// <inheritdoc/>
     public void Initialize(string bannerId, string interstitialId) => _networkReady = true;
 
-    /// <inheritdoc/>
+    /// <summary>Answers at once: loaded when a card may be shown now, else no ad now. Nothing follows later.</summary>
     public void LoadInterstitial()
     {
         if (!_networkReady) return;
-        if (!On) { _events.Add((AdEvents.FailedToLoad, "no ad ready, platform not supported")); return; }
-        if (_loaded) { _events.Add((AdEvents.Loaded, "house interstitial")); return; }
-        _loading = true;
-        _announce = true;
-        _loadAt = _now + LoadSeconds;
+        if (!On) Answer(AdEvents.FailedToLoad, "no ad ready, platform not supported");
+        else if (IsInterstitialReady()) Answer(AdEvents.Loaded, "house interstitial");
+        else Answer(AdEvents.FailedToLoad, "no ad now");
     }
 
     /// <inheritdoc/>
-    public bool IsInterstitialReady() => On && _loaded && !IsShowing && _now - _lastShown >= InterstitialInterval;
+    public bool IsInterstitialReady() => On && _networkReady && !IsShowing && _now - _lastShown >= InterstitialInterval;
 
     /// <inheritdoc/>
     public void ShowInterstitial()
     {
         if (!IsInterstitialReady()) return;
-        _loaded = false;
         _lastShown = _now;
         Open(Showing.Interstitial);
         _events.Add((AdEvents.Opened, "house interstitial"));
@@ -118,17 +126,10 @@ public sealed class HouseAds : IAdNetwork, IVideoAds, IServiceScreen
         _pendingOpen = true;
     }
 
-    /// <summary>Runs after input is read: loads, events, the card on screen and its buttons. A card takes all input.</summary>
+    /// <summary>Runs after input is read: events, the card on screen and its buttons. A card takes all input and holds game time.</summary>
     public void Update(World world)
     {
         _now = world.Clock.WallTime;
-        if (_loading && _now >= _loadAt && _now - _lastShown >= InterstitialInterval)
-        {
-            _loading = false;
-            _loaded = true;
-            if (_announce) _events.Add((AdEvents.Loaded, "house interstitial"));
-            _announce = false;
-        }
         if (_pendingOpen)
         {
             _pendingOpen = false;
@@ -142,6 +143,7 @@ public sealed class HouseAds : IAdNetwork, IVideoAds, IServiceScreen
             }
         }
         if (IsShowing) RunCard(world);
+        world.Clock.Held = IsShowing;
         Deliver();
     }
 
@@ -159,9 +161,6 @@ public sealed class HouseAds : IAdNetwork, IVideoAds, IServiceScreen
             {
                 Close(world);
                 _events.Add((AdEvents.Closed, "house interstitial"));
-                // The next card is fetched quietly; it is ready once three minutes have passed.
-                _loading = true;
-                _loadAt = _now + LoadSeconds;
             }
         }
         else
@@ -206,6 +205,9 @@ public sealed class HouseAds : IAdNetwork, IVideoAds, IServiceScreen
         _overlay.Hide(world);
         _showing = Showing.None;
     }
+
+    // The answer to a request goes to the handlers in the same call, so the game knows at once.
+    void Answer(string name, string message) => _onInterstitial?.Invoke(name, message);
 
     void Deliver()
     {
