@@ -5,7 +5,9 @@ namespace Tillbrook.Game.FarmMeta;
 
 /// <summary>
 /// The farm menu ("Menu"): leads to the career map, the shop and the rewarded video, quits, and offers a prize of
-/// three energy to a player who comes back an hour or more after the last offer. Escape goes back to the launcher.
+/// three energy an hour after the last one was taken (or at once on a first run). An offered prize stays offered,
+/// across visits and reloads, until it is taken; while none is offered the menu counts down to the next one.
+/// Escape goes back to the launcher.
 /// </summary>
 public sealed class MenuController : Component
 {
@@ -29,6 +31,12 @@ public sealed class MenuController : Component
     public DateTime epochStart = new(1970, 1, 1, 8, 0, 0, DateTimeKind.Utc);
     public int timestamp;
     public SceneObject? prizeCoin;
+
+    /// <summary>Shows the time to the next prize while none is offered ("Next gift in 59:12").</summary>
+    public TextLabel? prizeTimerText;
+
+    /// <summary>The menu's button column, top to bottom: a hidden button (the video while none is ready) leaves no gap.</summary>
+    public SceneObject[] column = Array.Empty<SceneObject>();
 
     /// <summary>Where Escape leads.</summary>
     public string backScene = "Launcher";
@@ -64,6 +72,13 @@ public sealed class MenuController : Component
         long now = SecondsFromEpoch(Time.UtcNow);
         timestamp = StoredTime(now);
         Log.Info("Global System Time is: " + Format.Invariant($"{now}"));
+        if (Store.GetInt(StoreKeys.TimePrizeWaiting) == 1)
+        {
+            // Offered before and not taken yet: it is still there.
+            Log.Info("Your prize is still waiting!");
+            prizeCoin?.SetActive(true);
+            return;
+        }
         if (Store.HasKey(StoreKeys.LastPlayTime))
         {
             long last = ReadTime(Store.GetInt(StoreKeys.LastPlayTime));
@@ -80,15 +95,88 @@ public sealed class MenuController : Component
             }
             Log.Info("Wow, welcome back. You won something!");
             Store.SetInt(StoreKeys.LastPlayTime, timestamp);
-            prizeCoin?.SetActive(true);
+            offerPrize();
         }
         else
         {
             Store.SetInt(StoreKeys.LastPlayTime, timestamp);
             Log.Info("Initial Timestamp saved...");
-            prizeCoin?.SetActive(true);
+            offerPrize();
         }
     }
+
+    void offerPrize()
+    {
+        Store.SetInt(StoreKeys.TimePrizeWaiting, 1);
+        prizeCoin?.SetActive(true);
+    }
+
+    /// <summary>Whole seconds until the next prize is offered (0 while one is offered).</summary>
+    public int secondsToNextPrize()
+    {
+        if (Store.GetInt(StoreKeys.TimePrizeWaiting) == 1 || !Store.HasKey(StoreKeys.LastPlayTime)) return 0;
+        long now = SecondsFromEpoch(Time.UtcNow);
+        long since = Math.Max(0, now - ReadTime(Store.GetInt(StoreKeys.LastPlayTime)));
+        return (int)Math.Clamp(PrizeInterval - since, 0, PrizeInterval);
+    }
+
+    int _shownCountdown = -1;
+
+    // The countdown under the gift's place; when it runs out the prize is offered there and then.
+    void showCountdown()
+    {
+        if (prizeCoin == null) return;
+        bool offered = prizeCoin.ActiveSelf;
+        if (prizeTimerText != null && prizeTimerText.Owner.ActiveSelf == offered) prizeTimerText.Owner.SetActive(!offered);
+        if (offered) return;
+        int left = secondsToNextPrize();
+        if (left == 0)
+        {
+            giveTimePrize();
+            return;
+        }
+        if (prizeTimerText == null || left == _shownCountdown) return;
+        _shownCountdown = left;
+        prizeTimerText.Text = Format.Invariant($"Next gift in {left / 60}:{left % 60:00}");
+    }
+
+    // Packs the visible buttons of the column, each keeping its gap to the one above, around the column's middle.
+    void layOutColumn()
+    {
+        if (column.Length == 0) return;
+        if (_columnY == null)
+        {
+            _columnY = new float[column.Length];
+            for (int i = 0; i < column.Length; i++) _columnY[i] = column[i]?.Transform.LocalPosition.Y ?? 0f;
+        }
+        float middle = (_columnY[0] + _columnY[^1]) / 2f;
+        Span<float> ys = stackalloc float[column.Length];
+        float y = 0f, top = float.NaN, bottom = 0f;
+        for (int i = 0; i < column.Length; i++)
+        {
+            if (!shows(column[i])) continue;
+            if (float.IsNaN(top)) top = y;
+            else y -= _columnY[i - 1] - _columnY[i];
+            ys[i] = y;
+            bottom = y;
+        }
+        if (float.IsNaN(top)) return;
+        float shift = middle - (top + bottom) / 2f;
+        for (int i = 0; i < column.Length; i++)
+        {
+            if (column[i] is not { } b || !shows(b)) continue;
+            var p = b.Transform.LocalPosition;
+            float want = ys[i] + shift;
+            if (p.Y != want) b.Transform.LocalPosition = p with { Y = want };
+        }
+    }
+
+    float[]? _columnY;
+
+    // A button is shown while its object is active and it takes clicks (the video button's collider is on exactly
+    // while a video is ready).
+    static bool shows(SceneObject? button) =>
+        button != null && button.ActiveSelf && (button.GetComponent<Collider>() is not { } c || c.Enabled);
 
     /// <summary>
     /// Whole seconds from <see cref="epochStart"/> to <paramref name="utcNow"/>, held between the epoch and the last
@@ -110,6 +198,8 @@ public sealed class MenuController : Component
 
     public override void OnFrame()
     {
+        showCountdown();
+        layOutColumn();
         if (Input.GetKeyUp(Key.Escape) && World.Content.HasScene(backScene))
         {
             canTap = false;
@@ -147,6 +237,9 @@ public sealed class MenuController : Component
             case "PrizeIcon":
                 prizeCoin?.SetActive(false);
                 Store.SetInt(StoreKeys.PlayerEnergy, Amounts.Add(PlayerEnergy(Store), PrizeEnergy));
+                // Taken: the next one comes an hour from now.
+                Store.SetInt(StoreKeys.TimePrizeWaiting, 0);
+                Store.SetInt(StoreKeys.LastPlayTime, StoredTime(SecondsFromEpoch(Time.UtcNow)));
                 Scenes.LoadScene(Scenes.ActiveSceneName);
                 break;
             case "BtnExit": Scenes.Quit(); break;
