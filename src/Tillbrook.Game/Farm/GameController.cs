@@ -130,6 +130,12 @@ public sealed class GameController : Component
     public override void OnFrame()
     {
         if (canTap) touchManager();
+        // Escape on the finish plane does what its "Career map" button does: back to where the level was started.
+        if (canTap && isFinishPlaneActive && Input.GetKeyUp(Key.Escape) && World.Find("NextLevelBtn") is { } back)
+        {
+            canTap = false;
+            StartRoutine(leaveAfterPulse(back, "Map"));
+        }
         if (gameIsFinished) return;
         if (gameTime > levelFailTime)
         {
@@ -344,7 +350,8 @@ public sealed class GameController : Component
     IEnumerable<Wait> leaveAfterPulse(SceneObject button, string scene)
     {
         StartRoutine(animateButton(button));
-        yield return Wait.Seconds(1f);
+        // Real seconds: a button leads on even if something has stopped game time.
+        yield return Wait.RealSeconds(1f);
         Scenes.LoadScene(scene);
     }
 

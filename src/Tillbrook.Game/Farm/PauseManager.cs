@@ -46,7 +46,8 @@ public sealed class PauseManager : Component
     public override void OnFrame()
     {
         pauseTaps();
-        if (Input.GetKeyDown(Key.P) || Input.GetKeyUp(Key.Escape))
+        // A finished level has nothing to pause: its finish plane's buttons (and Escape, there) lead on.
+        if (!GameController.gameIsFinished && (Input.GetKeyDown(Key.P) || Input.GetKeyUp(Key.Escape)))
         {
             toggle();
             if (targetPlane != null && targetPlane.ActiveSelf) targetPlane.SetActive(false);

@@ -106,6 +106,25 @@ public sealed class GameControllerTests
         Assert.Equal(70, level.Host.Store.GetInt(StoreKeys.PlayerMoney));
     }
 
+    [Theory]
+    [InlineData("Escape", "", "Map")]
+    [InlineData("P", "NextLevelBtn", "Map")]
+    [InlineData("P", "RestartBtn", "GameLevel-01")]
+    public void Keys_on_the_finish_plane_never_pause_the_level_behind_it_and_every_button_still_leads_on(string key, string button, string scene)
+    {
+        var level = new FarmLevelFixture();
+        level.Controller.levelFailTime = 2;
+        level.Host.StepUntil(() => GameController.gameIsFinished, 5).Step();
+        Assert.True(level.Host.Find("FinishPlane").ActiveSelf);
+        level.Host.TapKey(key == "P" ? Key.P : Key.Escape).Step();
+        Assert.False(Tillbrook.Game.FarmMeta.PauseManager.isPaused);
+        Assert.False(level.Host.Find("PausePlane").ActiveSelf);
+        Assert.Equal(1f, level.World.Clock.TimeScale);
+        if (button.Length > 0) level.Host.Tap(button);
+        level.Host.StepSeconds(1.2f);
+        Assert.Equal(scene, level.Host.ActiveScene);
+    }
+
     [Fact]
     public void The_mission_slots_show_the_level_missions()
     {
