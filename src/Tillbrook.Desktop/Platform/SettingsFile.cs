@@ -4,7 +4,7 @@ namespace Tillbrook.Desktop.Platform;
 
 /// <summary>
 /// The optional settings file "settings.ini" in the data folder: one "key = value" a line, "#" starts a comment.
-/// Keys: ads (on/off), store_package, maker_page, ad_banner_id, ad_interstitial_id, ad_video_id, video_game_id.
+/// Keys: ads (on/off), store_package, maker_page, game_page, news_page, ad_banner_id, ad_interstitial_id, ad_video_id, video_game_id.
 /// </summary>
 public static class SettingsFile
 {
@@ -35,6 +35,8 @@ public static class SettingsFile
                     break;
                 case "store_package": settings.StorePackage = value; break;
                 case "maker_page": settings.MakerPage = value; break;
+                case "game_page": settings.GamePage = value; break;
+                case "news_page": settings.NewsPage = value; break;
                 case "ad_banner_id": settings.AdBannerId = value; break;
                 case "ad_interstitial_id": settings.AdInterstitialId = value; break;
                 case "ad_video_id": settings.AdVideoId = value; break;

@@ -35,7 +35,7 @@ public sealed class HouseAds : IAdNetwork, IVideoAds, IServiceScreen
     bool _networkReady, _videoReady;
     double _lastShown = double.NegativeInfinity;
     double _now, _shownAt, _videoReadyAt;
-    bool _pendingOpen;
+    bool _pendingOpen, _holding;
     Showing _showing;
     Action<ShowResult>? _onResult;
 
@@ -143,7 +143,7 @@ public sealed class HouseAds : IAdNetwork, IVideoAds, IServiceScreen
             }
         }
         if (IsShowing) RunCard(world);
-        world.Clock.Held = IsShowing;
+        if (IsShowing != _holding) world.Clock.Held = _holding = IsShowing;
         Deliver();
     }
 

@@ -2,7 +2,7 @@ using Tillbrook.Host;
 
 namespace Tillbrook.Game.Services;
 
-/// <summary>Opens the maker's web page (a setting) when its own object is tapped.</summary>
+/// <summary>Opens the maker's web page (a setting) when its own object is tapped; while none is set, shows the page in the game.</summary>
 public sealed class InfoButton : Component, IMenuPress
 {
     public override void OnFrame()
@@ -18,5 +18,10 @@ public sealed class InfoButton : Component, IMenuPress
         return true;
     }
 
-    public void myInfoButton() => World.Services.OpenUrl(World.Services.Settings.MakerPage);
+    public void myInfoButton()
+    {
+        var page = World.Services.Settings.MakerPage;
+        if (page.Length > 0) World.Services.OpenUrl(page);
+        else InGamePage.Show(World, Pages.AboutTitle, Pages.AboutText);
+    }
 }

@@ -25,6 +25,27 @@ public sealed class ServiceSettings
     /// <summary>The application's identifier in the store (the rating page).</summary>
     public string StorePackage { get; set; } = "org.tillbrook.game";
 
-    /// <summary>The maker's web page.</summary>
-    public string MakerPage { get; set; } = "https://tillbrook.example.org/";
+    /// <summary>
+    /// The platform has an application store that opens "market://" addresses (a phone); on a desktop it has not,
+    /// and the rating button opens <see cref="GamePage"/> instead.
+    /// </summary>
+    public bool HasAppStore { get; set; }
+
+    /// <summary>The maker's web page; empty (the default): its page is shown in the game.</summary>
+    public string MakerPage { get; set; } = "";
+
+    /// <summary>The game's own web page (where a desktop player rates it); empty (the default): shown in the game.</summary>
+    public string GamePage { get; set; } = "";
+
+    /// <summary>The news page; empty (the default): the news are shown in the game.</summary>
+    public string NewsPage { get; set; } = "";
+
+    /// <summary>The address a link's setting names ("maker_page", "game_page", "news_page"); empty when unset or unknown.</summary>
+    public string Link(string setting) => setting switch
+    {
+        "maker_page" => MakerPage,
+        "game_page" => GamePage,
+        "news_page" => NewsPage,
+        _ => "",
+    };
 }
