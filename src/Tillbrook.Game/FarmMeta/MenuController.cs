@@ -4,7 +4,7 @@ using Tillbrook.Host;
 namespace Tillbrook.Game.FarmMeta;
 
 /// <summary>
-/// The farm menu ("Menu"): leads to the career map, the shop and the rewarded video, quits, and offers a prize of
+/// The farm menu ("Menu"): leads to the career map, the shop and the rewarded video, asks whether to quit, and offers a prize of
 /// three energy an hour after the last one was taken (or at once on a first run). An offered prize stays offered,
 /// across visits and reloads, until it is taken; while none is offered the menu counts down to the next one.
 /// Escape goes back to the launcher.
@@ -242,7 +242,7 @@ public sealed class MenuController : Component
                 Store.SetInt(StoreKeys.LastPlayTime, StoredTime(SecondsFromEpoch(Time.UtcNow)));
                 Scenes.LoadScene(Scenes.ActiveSceneName);
                 break;
-            case "BtnExit": Scenes.Quit(); break;
+            case "BtnExit": QuitQuestion.Ask(World); break;
         }
     }
 

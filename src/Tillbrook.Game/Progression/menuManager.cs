@@ -5,7 +5,7 @@ namespace Tillbrook.Game.Progression;
 
 /// <summary>
 /// The strategy game's main menu. A tap on one of its seven buttons presses the button, starts the fade and opens
-/// the button's scene half a second later; the last button quits. Buttons whose scene is not in the scene list are
+/// the button's scene half a second later; the last button asks whether to quit, as the launcher does. Buttons whose scene is not in the scene list are
 /// hidden, so that nothing leads nowhere.
 /// </summary>
 #pragma warning disable CS8981 // the class keeps the game's own lower-case name
@@ -55,8 +55,7 @@ public sealed class menuManager : Component, IMenuPress
         if (button.Name == "MenuButton_07" && (objectTapped != null || nowLoading.canFade)) return true;
         if (button.Name == "MenuButton_07")
         {
-            Log.Info("menu: quit");
-            Scenes.Quit();
+            QuitQuestion.Ask(World);
             return true;
         }
         if (sceneOf(button.Name) is not { } scene) return false;

@@ -181,13 +181,9 @@ public sealed class MenuTests
     }
 
     [Fact]
-    public void Exit_quits_and_escape_goes_back_to_the_launcher()
+    public void Escape_goes_back_to_the_launcher()
     {
-        var host = Menu().StepSeconds(1.1f);
-        host.Tap("BtnExit").StepSeconds(1.1f);
-        Assert.True(host.World.Scenes.QuitRequested);
-
-        host = Menu();
+        var host = Menu();
         host.TapKey(Key.Escape).Step();
         Assert.Equal("Launcher", host.ActiveScene);
     }

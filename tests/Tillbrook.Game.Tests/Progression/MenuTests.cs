@@ -57,13 +57,9 @@ public class MenuTests
     }
 
     [Fact]
-    public void The_last_button_quits_at_once_and_Escape_goes_back_to_the_launcher()
+    public void Escape_goes_back_to_the_launcher()
     {
         var host = Menu();
-        host.Tap("MenuButton_07");
-        Assert.True(host.World.Scenes.QuitRequested);
-
-        host = Menu();
         host.TapKey(Key.Escape);
         Assert.Equal("Launcher", host.ActiveScene);
         Assert.False(host.World.Scenes.QuitRequested);
