@@ -314,6 +314,7 @@ public sealed class GameController : Component
             Store.SetInt(StoreKeys.PlayerMoney, total);
             int reached = Store.GetInt(StoreKeys.UserLevelAdvance);
             if (reached < level) Store.SetInt(StoreKeys.UserLevelAdvance, reached + 1);
+            recordWin(level, (int)gameTime);
         }
         else
         {
@@ -321,6 +322,14 @@ public sealed class GameController : Component
             SetText(levelExtraPrize, "0");
             SetText(totalMoney, FarmText.Number(coins));
         }
+    }
+
+    /// <summary>Keeps the level's best winning time, and that it was won within its gold time, for the career map.</summary>
+    void recordWin(int level, int seconds)
+    {
+        var best = StoreKeys.FarmBestTime(level);
+        if (!Store.HasKey(best) || seconds < Store.GetInt(best)) Store.SetInt(best, seconds);
+        if (seconds <= levelGoldTime) Store.SetInt(StoreKeys.FarmGold(level), 1);
     }
 
     /// <summary>The number formed by all decimal digits of a text ("GameLevel-12" gives 12).</summary>

@@ -22,6 +22,10 @@ public sealed class CareerMapManager : Component
     /// <summary>Shown when a start is refused for want of energy: where more energy comes from.</summary>
     public SceneObject? noEnergyHint;
 
+    /// <summary>The line under the map; once every level is won it says so.</summary>
+    public TextLabel? hint;
+    public string allWonText = "Every level won! Replay any level to beat its gold time (gold star)";
+
     AudioSource? _audio;
 
     public override void OnCreate()
@@ -36,7 +40,16 @@ public sealed class CareerMapManager : Component
         noEnergyHint?.SetActive(false);
     }
 
-    public override void OnFirstFrame() => Screen.NeverSleep = true;
+    public override void OnFirstFrame()
+    {
+        Screen.NeverSleep = true;
+        int levels = World.CountWithTag("levelSelectionItem");
+        if (hint != null && levels > 0 && userLevelAdvance >= levels)
+        {
+            hint.Text = allWonText;
+            Log.Info("career: every level won");
+        }
+    }
 
     /// <summary>The scene of farm level <paramref name="levelID"/>: "GameLevel-07", "GameLevel-12".</summary>
     public static string levelSceneName(int levelID) =>

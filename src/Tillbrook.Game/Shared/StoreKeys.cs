@@ -124,6 +124,17 @@ public static class StoreKeys
     private const string GoldBadgePrefix = "haveGoldBadgeForCampaign_";
     private const string GoldBadgeLevel = "_Level_";
 
+    private const string FarmBestTimePrefix = "farmBestTime_Level_";
+    private const string FarmGoldPrefix = "farmGold_Level_";
+
+    /// <summary>int: the best (lowest) winning time of farm level <paramref name="level"/> in whole seconds; absent = never won.</summary>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="level"/> is negative.</exception>
+    public static string FarmBestTime(int level) => FarmBestTimePrefix + Number(level);
+
+    /// <summary>int: 1 once farm level <paramref name="level"/> has been won within its gold time.</summary>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="level"/> is negative.</exception>
+    public static string FarmGold(int level) => FarmGoldPrefix + Number(level);
+
     private static readonly string[] LoadoutKeys = [LevelToLoadBonus0, LevelToLoadBonus1, LevelToLoadBonus2];
 
     /// <summary>int: 1 once power-up <paramref name="index"/> (0 to 17, bonus id − 1) has been bought, else 0.</summary>

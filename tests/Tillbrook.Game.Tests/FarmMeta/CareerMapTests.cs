@@ -37,6 +37,49 @@ public sealed class CareerMapTests
         }
     }
 
+    static void WinLevelOneAt(TestHost host, float seconds)
+    {
+        host.LoadScene("GameLevel-01").StepSeconds(0.1f).Tap("StartBtn").StepSeconds(seconds);
+        GameController.playerMoney = 200;
+        HungerController.availableProductIDs.Clear();
+        for (int i = 0; i < 5; i++) HungerController.availableProductIDs.Add(Tillbrook.Game.Tests.Farm.FarmLevelFixture.Entry(1));
+        host.Step(2);
+        Assert.True(GameController.gameIsWon);
+    }
+
+    [Fact]
+    public void A_gold_win_and_a_plain_win_show_different_stars_and_each_level_shows_its_best_time()
+    {
+        var host = new TestHost();
+        WinLevelOneAt(host, 10f);
+        WinLevelOneAt(host, 125f); // slower and past the gold time: the record and the gold stay
+        Assert.Equal(10, host.Store.GetInt(StoreKeys.FarmBestTime(1)));
+        Assert.Equal(1, host.Store.GetInt(StoreKeys.FarmGold(1)));
+        // Level 2 won once, after its gold time.
+        host.Store.SetInt(StoreKeys.UserLevelAdvance, 2);
+        host.Store.SetInt(StoreKeys.FarmBestTime(2), 200);
+        host.LoadScene("Map").Step();
+
+        var gold = host.Get<Renderer>("Level-01-Star").Material.Color;
+        var plain = host.Get<Renderer>("Level-02-Star").Material.Color;
+        Assert.NotEqual(gold, plain);
+        Assert.True(host.Get<CareerLevelSetup>("Level-01").hasGold);
+        Assert.False(host.Get<CareerLevelSetup>("Level-02").hasGold);
+        Assert.Equal(("0:10", "3:20"), (host.Get<TextLabel>("Level-01-Best").Text, host.Get<TextLabel>("Level-02-Best").Text));
+        Assert.NotEqual(host.Get<TextLabel>("Level-01-Best").Color, host.Get<TextLabel>("Level-02-Best").Color);
+        Assert.False(host.Find("Level-03-Best").ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(14, false)]
+    [InlineData(15, true)]
+    public void The_map_says_so_once_the_last_level_is_won(int progress, bool allWon)
+    {
+        var host = Map(progress);
+        var hint = host.Get<TextLabel>("Hint").Text;
+        Assert.Equal(allWon, hint == host.FindComponent<CareerMapManager>().allWonText);
+    }
+
     [Theory]
     [InlineData("Map")]
     [InlineData("Shop")]
