@@ -95,6 +95,9 @@ public static class StoreKeys
     /// <summary>int: moment of the last time prize, whole seconds since 1970-01-01 08:00:00 UTC; its presence is tested.</summary>
     public const string LastPlayTime = "lastPlayTime";
 
+    /// <summary>int: 1 once the player has gone through the first farm level's guide, so it is not shown again.</summary>
+    public const string FarmGuideDone = "farmGuideDone";
+
     /// <summary>int: 1 while an hourly prize has been offered and not yet taken (it stays offered until taken).</summary>
     public const string TimePrizeWaiting = "timePrizeWaiting";
 
