@@ -5,7 +5,8 @@ namespace Tillbrook.Game.FarmMeta;
 
 /// <summary>
 /// The farm shop ("Shop"): one panel trades coins for energy, one adds packs of coins. Every purchase writes the
-/// store and reloads the shop so its labels show the new balances. Escape and "BtnBack" go back to the menu.
+/// store and reloads the shop so its labels show the new balances. An offer the coins do not cover is faded and,
+/// when tapped, the panel says why. Escape closes an open panel, else it and "BtnBack" go back to the menu.
 /// </summary>
 public sealed class ShopManager : Component
 {
@@ -33,6 +34,9 @@ public sealed class ShopManager : Component
     public SceneObject? BuyEnergyPlane;
     public SceneObject? BuyCoinPlane;
 
+    /// <summary>Says why an offer cannot be bought (on the energy panel).</summary>
+    public TextLabel? shopMessage;
+
     AudioSource? _audio;
 
     public override void OnCreate()
@@ -42,6 +46,7 @@ public sealed class ShopManager : Component
         Audio.GlobalVolume = 1f;
         BuyEnergyPlane?.SetActive(false);
         BuyCoinPlane?.SetActive(false);
+        shopMessage?.Owner.SetActive(false);
         playerMoney = Store.GetInt(StoreKeys.PlayerMoney);
         playerEnergy = MenuController.PlayerEnergy(Store);
         // Offers the coins do not cover are shown faded; a tap on one still pulses and buys nothing.
@@ -57,7 +62,10 @@ public sealed class ShopManager : Component
     public override void OnFrame()
     {
         if (canTap) tapManager();
-        if (Input.GetKeyDown(Key.Escape)) Scenes.LoadScene("Menu");
+        if (!Input.GetKeyDown(Key.Escape)) return;
+        // Escape closes an open panel first, as its Close button does; on the shop itself it goes back to the menu.
+        if (BuyEnergyPlane is { ActiveSelf: true } || BuyCoinPlane is { ActiveSelf: true }) closePanels();
+        else Scenes.LoadScene("Menu");
     }
 
     void tapManager()
@@ -71,7 +79,7 @@ public sealed class ShopManager : Component
         {
             case "BuyEnergy": wait = 0.25f; action = () => BuyEnergyPlane?.SetActive(true); break;
             case "BuyCoin": wait = 0.25f; action = () => BuyCoinPlane?.SetActive(true); break;
-            case "BtnCancel": wait = 0.15f; action = () => { BuyEnergyPlane?.SetActive(false); BuyCoinPlane?.SetActive(false); }; break;
+            case "BtnCancel": wait = 0.15f; action = closePanels; break;
             case "BtnBack": wait = 1f; action = () => Scenes.LoadScene("Menu"); break;
             default:
                 int e = Array.FindIndex(EnergyOffers, o => o.Name == name);
@@ -80,8 +88,16 @@ public sealed class ShopManager : Component
                 {
                     var offer = EnergyOffers[e];
                     StartRoutine(animateButton(tapped));
-                    // Not enough coins: the button pulses and nothing else happens.
-                    if (playerMoney < offer.Price) return;
+                    // Not enough coins: the button pulses, nothing is bought, and the panel says why.
+                    if (playerMoney < offer.Price)
+                    {
+                        if (shopMessage != null)
+                        {
+                            shopMessage.Text = Format.Invariant($"Not enough coins: this costs {offer.Price}, you have {playerMoney}. Win farm levels for more!");
+                            shopMessage.Owner.SetActive(true);
+                        }
+                        return;
+                    }
                     wait = 0.2f;
                     action = () => buyEnergy(offer.Price, offer.Energy);
                     FarmSound.Play(_audio, tapSfx);
@@ -97,6 +113,13 @@ public sealed class ShopManager : Component
         StartRoutine(animateButton(tapped));
         FarmSound.Play(_audio, tapSfx);
         StartRoutine(after(wait, action));
+    }
+
+    void closePanels()
+    {
+        BuyEnergyPlane?.SetActive(false);
+        BuyCoinPlane?.SetActive(false);
+        shopMessage?.Owner.SetActive(false);
     }
 
     IEnumerable<Wait> after(float seconds, Action action)

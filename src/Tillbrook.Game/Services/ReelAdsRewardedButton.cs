@@ -8,6 +8,9 @@ namespace Tillbrook.Game.Services;
 /// </summary>
 public sealed class ReelAdsRewardedButton : Component
 {
+    /// <summary>What the player is told when a video is skipped.</summary>
+    public const string SkippedNotice = "Video skipped: watch it to the end for +1 energy";
+
     public bool canTap = true;
     public string? zoneId;
     public int rewardQty = 1;
@@ -58,6 +61,7 @@ public sealed class ReelAdsRewardedButton : Component
                 break;
             case ShowResult.Skipped:
                 world.Log.Warning("Video was skipped.");
+                world.Services.Notices.Show(SkippedNotice);
                 break;
             case ShowResult.Finished:
                 world.Log.Info("Video completed. User rewarded " + Format.Invariant($"{rewardQty}") + " energy.");

@@ -4,13 +4,20 @@ using Tillbrook.Host;
 namespace Tillbrook.Game.Services;
 
 /// <summary>
-/// The share button ("ShareButton"): the shutter sounds, the screen is saved as "gameshot.png" in the data folder
-/// and, 1.5 s later, shared with a short text. On the desktop a share puts the picture's path on the clipboard,
-/// opens the data folder in the file manager and says on screen where the picture is.
+/// The share button ("ShareButton"): the shutter sounds, the screen is saved as "gameshot.png" in a folder of its
+/// own in the data folder ("share", which holds nothing else) and, 1.5 s later, shared with a short text. On the
+/// desktop a share puts the picture's path on the clipboard, opens that folder in the file manager (never the folder
+/// of the progress files) and says on screen where the picture is.
 /// </summary>
 public sealed class SharingSystem : Component
 {
     public const string ShotFileName = "gameshot.png";
+
+    /// <summary>The folder in the data folder that holds the shared picture and nothing else.</summary>
+    public const string ShareFolderName = "share";
+
+    /// <summary>Where the shared picture goes.</summary>
+    public static string ShotPath(PlatformServices services) => Path.Combine(services.DataFolder, ShareFolderName, ShotFileName);
 
     public string gameTitle = "Tillbrook";
     public SoundClip? cameraSfx;
@@ -40,7 +47,7 @@ public sealed class SharingSystem : Component
         StartRoutine(reactiveTap());
         FarmSound.Play(_audio, cameraSfx);
         var services = World.Services;
-        string path = Path.Combine(services.DataFolder, ShotFileName);
+        string path = ShotPath(services);
         services.ScreenCapture?.CaptureToFile(path);
         // Real seconds: a share from a slowed or paused screen still goes out.
         yield return Wait.RealSeconds(1.5f);

@@ -48,6 +48,33 @@ public sealed class ShopTests
         Assert.Equal(new[] { 1f, 1f, 0.45f }, new[] { Alpha("BuyEnergyItem-01"), Alpha("BuyEnergyItem-02"), Alpha("BuyEnergyItem-03") });
     }
 
+    [Fact]
+    public void Tapping_an_offer_the_coins_do_not_cover_says_why()
+    {
+        var host = Shop(20);
+        host.Tap("BuyEnergy").StepSeconds(0.3f);
+        Assert.False(host.Find("ShopMessage").ActiveSelf);
+        host.Tap("BuyEnergyItem-03").StepSeconds(0.3f);
+        Assert.True(host.Find("ShopMessage").ActiveSelf);
+        Assert.Contains("costs 200, you have 20", host.Get<TextLabel>("ShopMessage").Text);
+        Assert.Equal((20, 4), Balances(host));
+    }
+
+    [Theory]
+    [InlineData("BuyEnergy", "BuyEnergyPlane")]
+    [InlineData("BuyCoin", "BuyCoinPlane")]
+    public void Escape_closes_an_open_panel_first_and_then_leaves_the_shop(string opener, string panel)
+    {
+        var host = Shop(20);
+        host.Tap(opener).StepSeconds(0.3f);
+        Assert.True(host.Find(panel).ActiveSelf);
+        host.TapKey(Key.Escape).Step();
+        Assert.Equal("Shop", host.ActiveScene);
+        Assert.False(host.Find(panel).ActiveSelf);
+        host.TapKey(Key.Escape).Step();
+        Assert.Equal("Menu", host.ActiveScene);
+    }
+
     [Theory]
     [InlineData("BuyCoinItem-01", 200)]
     [InlineData("BuyCoinItem-02", 500)]

@@ -161,6 +161,7 @@ public sealed class AdTests
         host.StepSeconds(1f).Tap("Skip").Step();
         Assert.False(CardUp(host, HouseAds.VideoTemplate));
         Assert.True(host.Logged("Video was skipped."));
+        Assert.Contains(ReelAdsRewardedButton.SkippedNotice, host.World.Services.Notices.History);
         Assert.Equal(10, host.Store.GetInt(StoreKeys.PlayerEnergy));
         Assert.Equal("Menu", host.ActiveScene);
 

@@ -23,7 +23,7 @@ public sealed class ShareTests
     public void Sharing_saves_the_screen_then_shares_its_path_and_a_second_tap_within_two_seconds_does_nothing()
     {
         var host = FinishedLevel();
-        var shot = Path.Combine(host.World.Services.DataFolder, SharingSystem.ShotFileName);
+        var shot = SharingSystem.ShotPath(host.World.Services);
         try
         {
             host.Tap("ShareButton");
@@ -36,7 +36,10 @@ public sealed class ShareTests
             Assert.True(host.Logged("Save Completed!!"));
             Assert.True(host.Logged("File exist : True"));
             Assert.Equal(new[] { shot }, host.Clipboard.Texts);
-            Assert.Equal(new[] { host.World.Services.DataFolder }, host.Files.Shown);
+            // The folder shown holds the picture and nothing else: not the progress files.
+            var shown = Assert.Single(host.Files.Shown);
+            Assert.NotEqual(Path.GetFullPath(host.World.Services.DataFolder), Path.GetFullPath(shown));
+            Assert.Equal(new[] { shot }, Directory.GetFileSystemEntries(shown));
             Assert.Contains(host.World.Services.Notices.History, n => n.Contains(shot, StringComparison.Ordinal));
             Assert.Single(host.Capture.Captures);
 
