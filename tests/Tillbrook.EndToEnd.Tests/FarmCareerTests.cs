@@ -103,7 +103,8 @@ public sealed class FarmCareerTests
         game.WaitForScreen(card => card.DistinctColours() > 40, _ => "the finish card looks blank");
         game.ClickUntil(At("GameLevel-01", "ShareButton"), "File exist : True");
         Assert.Contains("Save Completed!!", game.Output);
-        Assert.True(File.Exists(Path.Combine(game.DataDir, "gameshot.png")));
+        // The picture lies in a folder of its own, the folder the file manager is shown.
+        Assert.Equal(new[] { "gameshot.png" }, Directory.GetFiles(Path.Combine(game.DataDir, "share")).Select(Path.GetFileName));
         game.ClickUntil(At("GameLevel-01", "NextLevelBtn"), "scene \"Map\" loaded");
         // The store is written at the end of the frame that changed it, before the scene change.
 
