@@ -1,5 +1,3 @@
-using Tillbrook.Game.FarmMeta;
-using Tillbrook.Game.Progression;
 using Tillbrook.Host;
 
 namespace Tillbrook.Game.Farm;

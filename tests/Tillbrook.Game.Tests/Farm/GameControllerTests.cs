@@ -117,7 +117,7 @@ public sealed class GameControllerTests
         level.Host.StepUntil(() => GameController.gameIsFinished, 5).Step();
         Assert.True(level.Host.Find("FinishPlane").ActiveSelf);
         level.Host.TapKey(key == "P" ? Key.P : Key.Escape).Step();
-        Assert.False(Tillbrook.Game.FarmMeta.PauseManager.isPaused);
+        Assert.False(PauseManager.isPaused);
         Assert.False(level.Host.Find("PausePlane").ActiveSelf);
         Assert.Equal(1f, level.World.Clock.TimeScale);
         if (button.Length > 0) level.Host.Tap(button);

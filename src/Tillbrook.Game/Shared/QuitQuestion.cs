@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Tillbrook.Host;
 
-namespace Tillbrook.Game.Progression;
+namespace Tillbrook.Game.Shared;
 
 /// <summary>
 /// The question a menu's Quit asks before the application closes, the same as the launcher's: "Quit Tillbrook?"
