@@ -26,4 +26,26 @@ public sealed class LauncherQuitTests
         Assert.True(game.WaitForExit(15000), "the program did not quit after the yes");
         Assert.Equal(0, game.ExitCode);
     }
+
+    [SkippableTheory]
+    [InlineData("Menu", "BtnExit", "key")]
+    [InlineData("menu-gx", "MenuButton_07", "click")]
+    public void The_menus_Quit_asks_the_same_question_and_only_a_yes_quits(string scene, string quit, string how)
+    {
+        Skip.IfNot(GameProcess.CanRun, GameProcess.SkipReason);
+        using var game = GameProcess.Start($"--no-ads --scene {scene}");
+        game.WaitForWindow();
+        var button = GameProcess.ScreenPointOf(scene, quit);
+        game.ClickUntil(button, "menu: asking to quit");
+        game.HoldKey("Escape", 0.1);
+        game.WaitForLog("menu: stay");
+        Assert.False(game.HasExited, "Escape on the question closed the window");
+
+        game.ClickUntil(button, "menu: asking to quit");
+        // The question's Quit button stands left of the middle, 0.55 units below it, in the 72-pixels-a-unit view.
+        if (how == "key") game.HoldKey("Return", 0.1);
+        else game.Click(new System.Numerics.Vector2(640 - (2.0f * 72), 360 + (0.55f * 72)));
+        Assert.True(game.WaitForExit(15000), "the program did not quit after the yes");
+        Assert.Equal(0, game.ExitCode);
+    }
 }

@@ -55,7 +55,8 @@ public sealed class QuitQuestion : IServiceScreen
         var input = world.Input;
         var tapped = _overlay.Tapped(world)?.Name;
         if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || tapped == "Btn_QuitYes") Quit(world);
-        else if (input.GetKeyDown(Key.Escape) || tapped == "Btn_QuitNo")
+        // Escape counts on its release, so the release does not reach the menu behind once the question has gone.
+        else if (input.GetKeyUp(Key.Escape) || tapped == "Btn_QuitNo")
         {
             _overlay.Hide(world);
             _up = false;
