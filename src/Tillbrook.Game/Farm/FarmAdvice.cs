@@ -64,7 +64,8 @@ public sealed class FarmAdvice : Component
 
     public override void OnFrame()
     {
-        if (GameController.gameIsFinished) { Show(null, guideColor); return; }
+        // Nothing to say over the start, pause and finish panels.
+        if (GameController.gameIsFinished || PauseManager.isPaused) { Show(null, guideColor); return; }
         if (_well != null && _well.isRecharging) _refilled = true;
         if (_guiding) advance();
         var warning = currentWarning();

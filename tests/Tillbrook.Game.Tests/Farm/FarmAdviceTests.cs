@@ -49,6 +49,18 @@ public sealed class FarmAdviceTests
     }
 
     [Fact]
+    public void The_advice_waits_behind_the_start_and_pause_panels()
+    {
+        var level = new FarmLevelFixture(start: false);
+        level.Host.Step();
+        Assert.Null(Advice(level));
+        level.Host.Tap("StartBtn").Step();
+        Assert.Equal(FarmAdvice.BuyText, Advice(level));
+        level.Host.TapKey(Key.P).Step();
+        Assert.Null(Advice(level));
+    }
+
+    [Fact]
     public void Other_levels_have_no_guide()
     {
         var level = new FarmLevelFixture("GameLevel-02");
