@@ -15,6 +15,7 @@ public static class DesktopApp
         NativeHeap.Apply();
         var cl = CommandLine.Parse(args, out var error);
         if (error != null) { Console.Error.WriteLine("tillbrook: " + error); return CommandLine.Exit.Usage; }
+        if (cl.Version) { Console.WriteLine(AppVersion.Line); return CommandLine.Exit.Ok; }
         if (cl.Help || cl.Scene != null)
         {
             // Only the scene list is read here; a broken content folder is shown in the window as usual.
@@ -53,6 +54,7 @@ public static class DesktopApp
         var log = new Log();
         using var fileSink = OpenLogFile(Path.Combine(dataDir, "tillbrook.log"));
         if (fileSink != null) log.AddSink(fileSink);
+        log.Info($"{AppVersion.Line} ({(System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported ? ".NET " + Environment.Version : "native")}, {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier})");
 
         // The store is read before the window opens: one written by a newer version stops the program with
         // one line, and is left as it is. Its other start-up warnings reach the console once that is added.
@@ -247,6 +249,7 @@ public static class DesktopApp
             {
                 Settings = settings,
                 DataFolder = _dataDir,
+                Version = AppVersion.Text,
                 UrlOpener = opener,
                 FileManager = opener,
                 Clipboard = new DesktopClipboard(),

@@ -12,7 +12,7 @@ namespace Tillbrook.Game.Tests;
 /// </summary>
 public class SceneTypeTableTests
 {
-    static readonly Assembly[] Scripts = { typeof(Component).Assembly, typeof(Tillbrook.Game.Progression.StoreKeys).Assembly };
+    static readonly Assembly[] Scripts = { typeof(Component).Assembly, Tillbrook.Game.GameScripts.Assembly };
 
     static IEnumerable<Type> SearchedComponents() =>
         Scripts.SelectMany(a => a.GetTypes()).Where(t =>
