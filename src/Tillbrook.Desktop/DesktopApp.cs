@@ -124,7 +124,7 @@ public static class DesktopApp
         {
             // The content, the progress store and the first scene are read, and the first scene's pictures and the
             // type face are made, on worker threads while the window opens on this one.
-            var font = FontFace.PrepareAsync(Path.Combine(_dataDir, "cache", "pictures"), w => { lock (_log) _log.Warning(w); });
+            var font = FontFace.PrepareAsync(DataFolder.PictureCache(_cl.DataDir, _dataDir), w => { lock (_log) _log.Warning(w); });
             var loading = Task.Run(Load);
             Mark("opening the window");
             // A request to stop from outside (kill, Ctrl+C in the terminal) ends the game as closing its window does.
@@ -222,7 +222,7 @@ public static class DesktopApp
         {
             var content = new ContentLibrary(ContentLibrary.FindRoot(), Tillbrook.Game.GameScripts.Assemblies);
             var world = new World(content, _store, new RandomSource(_cl.Seed ?? Environment.TickCount), _log, _platform);
-            var baker = new AssetBaker(content.Assets, _log, Path.Combine(_dataDir, "cache", "pictures"));
+            var baker = new AssetBaker(content.Assets, _log, DataFolder.PictureCache(_cl.DataDir, _dataDir));
             // The program opens on the launcher wherever it stands in the scene list (the list starts with the
             // strategy menus, which take the menu music by their place in it).
             var first = _cl.Scene ?? (content.HasScene("Launcher") || content.SceneNames.Count == 0 ? "Launcher" : content.SceneNames[0]);
