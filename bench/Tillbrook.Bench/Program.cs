@@ -10,5 +10,6 @@ switch (args.Length > 0 ? args[0] : "")
     case "window": WindowBench.Window(args); return;
     case "startup": WindowBench.Startup(args); return;
     case "soak": WindowBench.Soak(args); return;
+    case "swap": var t = FirstSwap.Measure(args[1], string.Join(' ', args.Skip(2))); Console.WriteLine(t); return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(FrameLoop).Assembly).Run(args);

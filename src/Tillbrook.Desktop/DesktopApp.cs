@@ -149,6 +149,12 @@ public static class DesktopApp
             // The loop holds its own rate (FramePacer), so that it knows each frame's work time.
             Raylib.SetTargetFPS(0);
             Mark("window open");
+            // A plain first frame at once, in the launcher's sky colour, so the window shows something as soon as
+            // it is on screen; the scene, its pictures and the type face follow when the workers have made them.
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(0x4C, 0x9F, 0xDF, 0xFF));
+            Raylib.EndDrawing();
+            Mark("plain first frame shown");
 
             Loaded loaded;
             try { loaded = loading.GetAwaiter().GetResult(); }
