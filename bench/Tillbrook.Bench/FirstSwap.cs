@@ -16,8 +16,14 @@ public static unsafe partial class FirstSwap
 
     public static Times Measure(string exe, string args, int timeoutMs = 30000)
     {
-        var dpy = XOpenDisplay(null);
-        if (dpy == 0) throw new InvalidOperationException("no display: run under xvfb-run");
+        // A busy X server refuses a connection now and then: try for a few seconds.
+        nint dpy = 0;
+        for (int attempt = 0; attempt < 50 && dpy == 0; attempt++)
+        {
+            dpy = XOpenDisplay(null);
+            if (dpy == 0) Thread.Sleep(100);
+        }
+        if (dpy == 0) throw new InvalidOperationException($"cannot open the display \"{Environment.GetEnvironmentVariable("DISPLAY")}\": run under xvfb-run");
         try
         {
             if (!XDamageQueryExtension(dpy, out int damageBase, out _)) throw new InvalidOperationException("the X server has no damage extension");
