@@ -24,7 +24,8 @@ public static class BattleStressWorld
     {
         var root = Path.Combine(Path.GetTempPath(), "tillbrook-battle-bench-" + Environment.ProcessId);
         if (!Directory.Exists(root)) CopyContent(ContentLibrary.FindRoot(), root, bases);
-        var content = new ContentLibrary(root, Tillbrook.Game.GameScripts.Assemblies);
+        // The generated battle (about 1.1 MB for 200 bases) is larger than the files the games ship may be.
+        var content = new ContentLibrary(root, Tillbrook.Game.GameScripts.Assemblies) { MaxFileBytes = 64 << 20 };
         var world = NewWorld(content, seed);
         world.Scenes.LoadNow(StressScene);
         if (world.Scenes.LastError is { } e) throw e;

@@ -7,12 +7,14 @@ namespace Tillbrook.Bench;
 /// <summary>
 /// Figures of the real window, each beside the bare window's in the same run (the machine's load changes from
 /// minute to minute): peak memory and the worst 1 % of frame times per scene ("window"), and the time from process
-/// start until the first frame's PNG is on disk ("startup"). Runs the Release builds; needs a display (xvfb-run).
+/// start until the first buffer swap the X server sees ("startup", <see cref="FirstSwap"/>). The game is the release
+/// build (the native program packaging/build.sh packs, published here); the bare window is a plain console program
+/// on the JIT, as a user of the window library would write it. Needs a display (xvfb-run).
 /// </summary>
 public static partial class WindowBench
 {
     static readonly string Root = FindRoot();
-    static string Game => Path.Combine(Root, "src/Tillbrook.Desktop/bin/Release/net10.0/Tillbrook");
+    static string Game => Path.Combine(Root, "artifacts/publish/linux-x64/Tillbrook");
     static string Bare => Path.Combine(Root, "bench/BareWindow/bin/Release/net10.0/BareWindow");
 
     [GeneratedRegex(@"frame stats: (\d+) frames .* median ([\d.]+) ms, worst 1 % ([\d.]+) ms, peak memory (\d+) MB")]
@@ -27,7 +29,7 @@ public static partial class WindowBench
         int seconds = IntOption(args, "--seconds", 20);
         var scenes = Positional(args);
         if (scenes.Count == 0) scenes = SceneNames();
-        Build();
+        if (Environment.GetEnvironmentVariable("BENCH_NO_BUILD") != "1") Build();
         int frames = seconds * 60;
         var data = Directory.CreateTempSubdirectory("tillbrook-bench-");
         try
@@ -56,60 +58,36 @@ public static partial class WindowBench
         finally { data.Delete(recursive: true); }
     }
 
-    /// <summary>startup [--runs N]: process start until the first frame's PNG exists, game and bare window taking turns.</summary>
+    /// <summary>startup [--runs N] [scene]: process start until the first buffer swaps, game and bare window taking turns.</summary>
     public static void Startup(string[] args)
     {
         int runs = IntOption(args, "--runs", 10);
         var scenes = Positional(args);
         var scene = scenes.Count > 0 ? scenes[0] : null;
-        Build();
+        if (Environment.GetEnvironmentVariable("BENCH_NO_BUILD") != "1") Build();
         var data = Directory.CreateTempSubdirectory("tillbrook-bench-");
         try
         {
-            var shot = Path.Combine(data.FullName, "first.png");
-            var sceneArg = scene != null ? $"--scene {scene} " : "";
-            string gameArgs = $"--data-dir {data.FullName} {sceneArg}--frames 1 --screenshot {shot}";
-            TimeToFile(Game, gameArgs, shot); // fills the picture cache, as any earlier start has
-            var g = new List<double>();
-            var b = new List<double>();
+            var sceneArg = scene != null ? $"--scene \"{scene}\" " : "";
+            string gameArgs = $"--data-dir {data.FullName} {sceneArg}--frames 2";
+            FirstSwap.Measure(Game, gameArgs); // fills the picture cache, as any earlier start has
+            var g = new List<FirstSwap.Times>();
+            var b = new List<FirstSwap.Times>();
             for (int i = 0; i < runs; i++)
             {
-                g.Add(TimeToFile(Game, gameArgs, shot));
-                b.Add(TimeToFile(Bare, $"--frames 1 --screenshot {shot}", shot));
+                g.Add(FirstSwap.Measure(Game, gameArgs));
+                b.Add(FirstSwap.Measure(Bare, "--frames 2"));
             }
-            double gm = Median(g), bm = Median(b);
+            double M(List<FirstSwap.Times> l, Func<FirstSwap.Times, double> f) => Median(l.Select(f).ToList());
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"start to first frame's PNG, median of {runs}: game {gm:0} ms, bare window {bm:0} ms, ratio {gm / bm:0.00}"));
+                $"start to first buffer swap, median of {runs}: game {M(g, t => t.First):0} ms, bare window {M(b, t => t.First):0} ms, ratio {M(g, t => t.First) / M(b, t => t.First):0.00}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  window created: game {M(g, t => t.Created):0} ms, bare window {M(b, t => t.Created):0} ms; the game's first frame of its scene (its second swap) {M(g, t => t.Second):0} ms"));
         }
         finally { data.Delete(recursive: true); }
     }
 
-    static double TimeToFile(string exe, string args, string file, int attempt = 1)
-    {
-        File.Delete(file);
-        var sw = Stopwatch.StartNew();
-        using var p = Process.Start(new ProcessStartInfo(exe, args) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false })!;
-        p.OutputDataReceived += (_, _) => { };
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        while (!File.Exists(file))
-        {
-            if (p.HasExited && !File.Exists(file))
-            {
-                if (attempt == 3) throw new InvalidOperationException($"{exe} {args} ended without writing {file}");
-                // A shared machine's X server can refuse a connection now and then: such a run is tried again.
-                Console.Error.WriteLine($"{Path.GetFileName(exe)} ended without writing {file} (exit {p.ExitCode}), trying again");
-                return TimeToFile(exe, args, file, attempt + 1);
-            }
-            Thread.Sleep(1);
-        }
-        double ms = sw.Elapsed.TotalMilliseconds;
-        p.WaitForExit();
-        return ms;
-    }
-
-    static string RunGame(string data, string scene, int frames) => Run(Game, $"--data-dir {data} --scene {scene} --frames {frames} --verbose");
+    static string RunGame(string data, string scene, int frames) => Run(Game, $"--data-dir {data} --scene \"{scene}\" --frames {frames} --verbose");
 
     static string Run(string exe, string args)
     {
@@ -151,12 +129,12 @@ public static partial class WindowBench
 
     static void Build()
     {
-        foreach (var project in new[] { "src/Tillbrook.Desktop", "bench/BareWindow" })
+        foreach (var command in new[] { "publish -p:PublishProfile=linux-x64 -v q -nologo src/Tillbrook.Desktop", "build -c Release -v q -nologo bench/BareWindow" })
         {
-            using var p = Process.Start(new ProcessStartInfo("dotnet", $"build -c Release -v q -nologo {project}") { WorkingDirectory = Root, RedirectStandardOutput = true, UseShellExecute = false })!;
+            using var p = Process.Start(new ProcessStartInfo("dotnet", command) { WorkingDirectory = Root, RedirectStandardOutput = true, UseShellExecute = false })!;
             p.StandardOutput.ReadToEnd();
             p.WaitForExit();
-            if (p.ExitCode != 0) throw new InvalidOperationException($"building {project} failed");
+            if (p.ExitCode != 0) throw new InvalidOperationException($"dotnet {command} failed");
         }
     }
 

@@ -15,6 +15,7 @@ public static class DesktopApp
         NativeHeap.Apply();
         var cl = CommandLine.Parse(args, out var error);
         if (error != null) { Console.Error.WriteLine("tillbrook: " + error); return CommandLine.Exit.Usage; }
+        if (cl.Version) { Console.WriteLine(AppVersion.Line); return CommandLine.Exit.Ok; }
         if (cl.Help || cl.Scene != null)
         {
             // Only the scene list is read here; a broken content folder is shown in the window as usual.
@@ -53,6 +54,7 @@ public static class DesktopApp
         var log = new Log();
         using var fileSink = OpenLogFile(Path.Combine(dataDir, "tillbrook.log"));
         if (fileSink != null) log.AddSink(fileSink);
+        log.Info($"{AppVersion.Line} ({(System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported ? ".NET " + Environment.Version : "native")}, {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier})");
 
         // The store is read before the window opens: one written by a newer version stops the program with
         // one line, and is left as it is. Its other start-up warnings reach the console once that is added.
@@ -122,7 +124,7 @@ public static class DesktopApp
         {
             // The content, the progress store and the first scene are read, and the first scene's pictures and the
             // type face are made, on worker threads while the window opens on this one.
-            var font = FontFace.PrepareAsync(Path.Combine(_dataDir, "cache", "pictures"), w => { lock (_log) _log.Warning(w); });
+            var font = FontFace.PrepareAsync(DataFolder.PictureCache(_cl.DataDir, _dataDir), w => { lock (_log) _log.Warning(w); });
             var loading = Task.Run(Load);
             Mark("opening the window");
             // A request to stop from outside (kill, Ctrl+C in the terminal) ends the game as closing its window does.
@@ -147,6 +149,12 @@ public static class DesktopApp
             // The loop holds its own rate (FramePacer), so that it knows each frame's work time.
             Raylib.SetTargetFPS(0);
             Mark("window open");
+            // A plain first frame at once, in the launcher's sky colour, so the window shows something as soon as
+            // it is on screen; the scene, its pictures and the type face follow when the workers have made them.
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(0x4C, 0x9F, 0xDF, 0xFF));
+            Raylib.EndDrawing();
+            Mark("plain first frame shown");
 
             Loaded loaded;
             try { loaded = loading.GetAwaiter().GetResult(); }
@@ -220,7 +228,7 @@ public static class DesktopApp
         {
             var content = new ContentLibrary(ContentLibrary.FindRoot(), Tillbrook.Game.GameScripts.Assemblies);
             var world = new World(content, _store, new RandomSource(_cl.Seed ?? Environment.TickCount), _log, _platform);
-            var baker = new AssetBaker(content.Assets, _log, Path.Combine(_dataDir, "cache", "pictures"));
+            var baker = new AssetBaker(content.Assets, _log, DataFolder.PictureCache(_cl.DataDir, _dataDir));
             // The program opens on the launcher wherever it stands in the scene list (the list starts with the
             // strategy menus, which take the menu music by their place in it).
             var first = _cl.Scene ?? (content.HasScene("Launcher") || content.SceneNames.Count == 0 ? "Launcher" : content.SceneNames[0]);
@@ -247,6 +255,7 @@ public static class DesktopApp
             {
                 Settings = settings,
                 DataFolder = _dataDir,
+                Version = AppVersion.Text,
                 UrlOpener = opener,
                 FileManager = opener,
                 Clipboard = new DesktopClipboard(),

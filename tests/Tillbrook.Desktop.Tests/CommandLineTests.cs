@@ -54,6 +54,27 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void The_version_is_the_project_files_and_help_and_the_version_option_show_it()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(dir.FullName, "src", "Tillbrook.Desktop", "Tillbrook.Desktop.csproj"))) dir = dir.Parent!;
+        var project = System.Xml.Linq.XDocument.Load(Path.Combine(dir.FullName, "src", "Tillbrook.Desktop", "Tillbrook.Desktop.csproj"));
+        var version = project.Descendants("Version").Single().Value;
+        Assert.Matches(@"^\d+\.\d+\.\d+$", version);
+        Assert.Equal(version, AppVersion.Text);
+        Assert.Equal("Tillbrook " + version, AppVersion.Line);
+        Assert.StartsWith("Tillbrook " + version + "\n", CommandLine.HelpText(new[] { "Launcher" }));
+        Assert.True(CommandLine.Parse(new[] { "--version" }, out var error).Version);
+        Assert.Null(error);
+        var output = new StringWriter();
+        var was = Console.Out;
+        Console.SetOut(output);
+        try { Assert.Equal(0, DesktopApp.Run(new[] { "--version" })); }
+        finally { Console.SetOut(was); }
+        Assert.Equal("Tillbrook " + version, output.ToString().Trim());
+    }
+
+    [Fact]
     public void Help_lists_the_scene_names_and_an_unknown_scene_names_them_too()
     {
         var scenes = ContentLibrary.ReadSceneNames(ContentLibrary.FindRoot());

@@ -32,4 +32,17 @@ public sealed class DataFolderTests
         Assert.Equal("/srv/xdg/tillbrook", Resolve("", xdg: "/srv/xdg"));
         Assert.True(Path.IsPathFullyQualified(DataFolder.Resolve(null)));
     }
+
+    [Theory]
+    [InlineData("/data/dir", null, "/h", "/data/dir/cache/pictures")]
+    [InlineData(null, "/srv/cache", "/h", "/srv/cache/tillbrook/pictures")]
+    [InlineData(null, "relative", "/h", "/h/.cache/tillbrook/pictures")]
+    [InlineData(null, null, "/h", "/h/.cache/tillbrook/pictures")]
+    [InlineData(null, null, "", "/d/cache/pictures")]
+    public void Pictures_are_kept_in_the_xdg_cache_unless_a_data_folder_is_given(string? dataDir, string? xdgCache, string home, string expected)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var got = DataFolder.PictureCache(dataDir, dataDir ?? "/d", name => name == "XDG_CACHE_HOME" ? xdgCache : null, _ => home);
+        Assert.Equal(expected, got);
+    }
 }

@@ -44,6 +44,17 @@ public class LauncherTests
         Assert.Contains("Launcher", TestHost.SharedContent.SceneNames);
     }
 
+    [Theory]
+    [InlineData("1.4.2", "Version 1.4.2")]
+    [InlineData("", "")]
+    public void The_launcher_shows_the_programs_version(string version, string shown)
+    {
+        var host = new TestHost();
+        host.Platform.Version = version;
+        host.LoadScene("Launcher").Step();
+        Assert.Equal(shown, host.Find("Version").GetComponent<TextLabel>()!.Text);
+    }
+
     [Fact]
     public void A_tap_on_the_side_game_entry_pulses_it_and_loads_the_side_game()
     {

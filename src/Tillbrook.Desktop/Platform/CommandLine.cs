@@ -12,6 +12,7 @@ public sealed class CommandLine
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
     public bool NoAds { get; private set; }
     public bool Dev { get; private set; }
 
@@ -27,6 +28,7 @@ public sealed class CommandLine
           --screenshot PATH   save the last frame as a PNG at PATH (ending in .png) before quitting
           --no-ads            show no ads (also "ads = off" in settings.ini in the data folder)
           --dev               turn on the farm's development keys (D: every animal dies, M: 1000 money)
+          --version           print the version number
           --help              show this text
 
         Keys: F11 or Alt+Enter toggles fullscreen, F12 saves a screenshot into the data folder,
@@ -54,7 +56,7 @@ public sealed class CommandLine
 
     /// <summary>The help text with the names --scene takes (or why they could not be read).</summary>
     public static string HelpText(IReadOnlyList<string>? sceneNames, string? whyNoScenes = null) =>
-        Usage + "\n\n" + (sceneNames is { Count: > 0 }
+        AppVersion.Line + "\n" + Usage + "\n\n" + (sceneNames is { Count: > 0 }
             ? "Scenes (for --scene): " + string.Join(", ", sceneNames)
             : "Scenes: the scene list could not be read" + (whyNoScenes != null ? $" ({whyNoScenes})" : ""));
 
@@ -78,6 +80,7 @@ public sealed class CommandLine
             switch (a)
             {
                 case "--help" or "-h": c.Help = true; break;
+                case "--version": c.Version = true; break;
                 case "--verbose": c.Verbose = true; break;
                 case "--no-ads": c.NoAds = true; break;
                 case "--dev": c.Dev = true; break;

@@ -35,6 +35,26 @@ public static class DataFolder
         return Path.Combine(appData, "Tillbrook");
     }
 
+    /// <summary>
+    /// Where made pictures are kept between runs: under the data folder's "cache" when --data-dir is given (a run
+    /// on its own folder keeps everything there); else $XDG_CACHE_HOME/tillbrook, else ~/.cache/tillbrook on
+    /// Linux; the data folder's "cache" elsewhere.
+    /// </summary>
+    public static string PictureCache(string? overrideDir, string dataDir) =>
+        PictureCache(overrideDir, dataDir, Environment.GetEnvironmentVariable, f => Environment.GetFolderPath(f, Environment.SpecialFolderOption.DoNotVerify));
+
+    internal static string PictureCache(string? overrideDir, string dataDir, Func<string, string?> variable, Func<Environment.SpecialFolder, string> folder)
+    {
+        if (string.IsNullOrEmpty(overrideDir) && (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()))
+        {
+            var xdg = variable("XDG_CACHE_HOME");
+            if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg)) return Path.Combine(xdg, "tillbrook", "pictures");
+            var home = folder(Environment.SpecialFolder.UserProfile);
+            if (!string.IsNullOrEmpty(home) && Path.IsPathFullyQualified(home)) return Path.Combine(home, ".cache", "tillbrook", "pictures");
+        }
+        return Path.Combine(dataDir, "cache", "pictures");
+    }
+
     /// <summary>The one line a player is shown when the data folder cannot be used: what is wrong and what to do.</summary>
     public static string Explain(DataFolderException e) => e.Problem switch
     {

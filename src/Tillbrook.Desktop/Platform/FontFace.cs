@@ -224,7 +224,7 @@ public static class FontFace
         fixed (byte* data = chain)
         {
             var img = new Image { Data = data, Width = p.Width, Height = p.Height, Mipmaps = p.Levels, Format = PixelFormat.UncompressedGrayAlpha };
-            tex = Raylib.LoadTextureFromImage(img);
+            tex = GlUpload.GreyAlphaChain(data, p.Width, p.Height, p.Levels) ?? Raylib.LoadTextureFromImage(img);
         }
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         return tex;

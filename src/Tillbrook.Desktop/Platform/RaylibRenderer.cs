@@ -108,7 +108,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         fixed (byte* p = pic.Bytes)
         {
             var img = new Image { Data = p, Width = pic.Width, Height = pic.Height, Mipmaps = pic.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = Raylib.LoadTextureFromImage(img);
+            tex = GlUpload.Rgba8Chain(p, pic.Width, pic.Height, pic.Levels) ?? Raylib.LoadTextureFromImage(img);
         }
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);

@@ -57,18 +57,22 @@ public sealed class SceneAssets
                 foreach (var item in list) Value(item, depth + 1);
                 return;
             }
-            // Components and the scripts' plain data classes.
-            foreach (var f in Fields(v.GetType())) Value(f.GetValue(v), depth + 1);
+            // Components (every field their class declares, and the public ones it inherits) and the scripts'
+            // plain data classes (their public fields); other objects are not searched.
+            var fields = v is Component comp ? ComponentFields(comp) : DataFields(v);
+            foreach (var f in fields) Value(f.GetValue(v), depth + 1);
         }
 
-        static FieldInfo[] Fields(Type type) => FieldsOf.GetOrAdd(type, t =>
+        static FieldInfo[] ComponentFields(Component c)
         {
-            var list = new List<FieldInfo>();
-            for (var k = t; k != null && k != typeof(object); k = k.BaseType)
-                foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (Worth(f.FieldType)) list.Add(f);
-            return list.ToArray();
-        });
+            var t = c.GetType();
+            if (FieldsOf.TryGetValue(t, out var known)) return known;
+            var list = t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Where(f => Worth(f.FieldType)).ToArray();
+            return FieldsOf.GetOrAdd(t, list);
+        }
+
+        static FieldInfo[] DataFields(object v) => FieldsOf.GetOrAdd(v.GetType(), t =>
+            SceneTypeTable.DataFields(t).Where(f => Worth(f.FieldType)).ToArray());
 
         /// <summary>Fields that can lead to a picture: no numbers, texts, delegates or the world itself.</summary>
         static bool Worth(Type t) =>

@@ -25,6 +25,8 @@ public sealed class LauncherMenu : Component
     public SceneObject? quitPanel;
     public SceneObject? quitYes;
     public SceneObject? quitNo;
+    /// <summary>Shows the program's version ("Version 1.0.0"); left empty when the program gives none.</summary>
+    public TextLabel? versionLabel;
 
     readonly List<LauncherEntry> _shown = new();
     int _selected;
@@ -58,6 +60,7 @@ public sealed class LauncherMenu : Component
         }
         Select(0, false);
         quitPanel?.SetActive(false);
+        if (versionLabel != null) versionLabel.Text = World.Services.Version.Length > 0 ? "Version " + World.Services.Version : "";
     }
 
     public override void OnFrame()

@@ -15,7 +15,7 @@ internal static class ContentFileReader
 
     static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
-    public static JsonDocument Read(string path, string display, string what)
+    public static JsonDocument Read(string path, string display, string what, int maxBytes = MaxFileBytes)
     {
         byte[] bytes;
         try
@@ -25,9 +25,9 @@ internal static class ContentFileReader
             // An empty file is never valid content; checking first also keeps a pipe or device that reports no
             // length from blocking the read.
             if (info.Length == 0) throw new ContentException(display, $"the {what} file is empty");
-            if (info.Length > MaxFileBytes) throw TooLarge(display, what, info.Length);
-            bytes = ReadAtMost(path, MaxFileBytes + 1);
-            if (bytes.Length > MaxFileBytes) throw TooLarge(display, what, bytes.Length);
+            if (info.Length > maxBytes) throw TooLarge(display, what, info.Length, maxBytes);
+            bytes = ReadAtMost(path, maxBytes + 1);
+            if (bytes.Length > maxBytes) throw TooLarge(display, what, bytes.Length, maxBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -62,8 +62,8 @@ internal static class ContentFileReader
         }
     }
 
-    static ContentException TooLarge(string display, string what, long length) =>
-        new(display, Format.Invariant($"the {what} file is too large ({length:N0} bytes; at most {MaxFileBytes:N0})"));
+    static ContentException TooLarge(string display, string what, long length, int maxBytes) =>
+        new(display, Format.Invariant($"the {what} file is too large ({length:N0} bytes; at most {maxBytes:N0})"));
 
     static byte[] ReadAtMost(string path, int limit)
     {

@@ -79,12 +79,18 @@ public sealed class ContentLibrary
         return ReadFile(FileOf("scenes", name, "scene"), "scene");
     }
 
-    internal SceneFile ReadFile(string path, string what) => ReadFile(Root, path, what);
+    internal SceneFile ReadFile(string path, string what) => ReadFile(Root, path, what, MaxFileBytes);
 
-    static SceneFile ReadFile(string root, string path, string what)
+    /// <summary>
+    /// The largest scene or template file this library reads (<see cref="ContentFileReader.MaxFileBytes"/>; the
+    /// benchmarks' generated stress battle is larger).
+    /// </summary>
+    internal int MaxFileBytes { get; set; } = ContentFileReader.MaxFileBytes;
+
+    static SceneFile ReadFile(string root, string path, string what, int maxBytes = ContentFileReader.MaxFileBytes)
     {
         var display = Display(root, path);
-        var top = ContentFileReader.Read(path, display, what).RootElement;
+        var top = ContentFileReader.Read(path, display, what, maxBytes).RootElement;
         if (top.ValueKind != JsonValueKind.Object) throw new ContentException(display, $"expected a JSON object at the top, found {JsonText.Describe(top)}");
         CheckVersion(display, top);
         return new SceneFile(path, display, top);

@@ -34,7 +34,7 @@ internal static class FieldBinder
 
     public static void BindFields(object target, JsonElement obj, BindContext ctx, params string[] reserved)
     {
-        var fields = target is Component ? ComponentInfo.For(target.GetType()).Fields : PlainFields(target.GetType());
+        var fields = target is Component c ? ComponentInfo.Of(c).Fields : DataFields(target);
         foreach (var p in obj.EnumerateObject())
         {
             if (Array.IndexOf(reserved, p.Name) >= 0) continue;
@@ -58,7 +58,8 @@ internal static class FieldBinder
         ctx.Field = null;
     }
 
-    static FieldInfo[] PlainFields(Type t) => t.GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => !f.IsInitOnly).ToArray();
+    /// <summary>The settable fields of a data class named in a generated scene-type table.</summary>
+    static FieldInfo[] DataFields(object target) => SceneTypeTable.Data(target.GetType())?.Fields ?? Array.Empty<FieldInfo>();
 
     /// <summary>Reads a value of type <paramref name="t"/>; references by name are deferred through <paramref name="assign"/>.</summary>
     public static object? Read(JsonElement v, Type t, BindContext ctx, Action<object?> assign)
@@ -105,21 +106,25 @@ internal static class FieldBinder
             if (v.ValueKind != JsonValueKind.Array) throw Expected(ctx, "an array", v);
             var et = t.IsArray ? t.GetElementType()! : t.GetGenericArguments()[0];
             int n = v.GetArrayLength();
-            IList list = t.IsArray ? Array.CreateInstance(et, n) : (IList)Activator.CreateInstance(t, n)!;
-            if (!t.IsArray) for (int k = 0; k < n; k++) list.Add(et.IsValueType ? Activator.CreateInstance(et) : null);
+            IList list;
+            if (t.IsArray) list = Array.CreateInstanceFromArrayType(t, n);
+            else list = (IList)(SceneTypeTable.Data(t) ?? throw ctx.Error($"the field's type {t.Name} cannot be set from scene data")).Create();
             int idx = 0;
             foreach (var item in v.EnumerateArray())
             {
                 int slot = idx++;
+                // A list grows one entry per item (a reference resolved later fills its entry then).
                 var value = Read(item, et, ctx, x => list[slot] = x);
-                if (!ReferenceEquals(value, Deferred)) list[slot] = value;
+                var now = ReferenceEquals(value, Deferred) ? null : value;
+                if (t.IsArray) list[slot] = now;
+                else list.Add(now);
             }
             return list;
         }
-        if (t.IsClass && t.GetConstructor(Type.EmptyTypes) != null)
+        if (t.IsClass && SceneTypeTable.Data(t) is { } data)
         {
             if (v.ValueKind != JsonValueKind.Object) throw Expected(ctx, $"an object ({t.Name})", v);
-            var obj = Activator.CreateInstance(t)!;
+            var obj = data.Create();
             var field = ctx.Field;
             BindPlain(obj, v, ctx, field);
             ctx.Field = field;
@@ -130,7 +135,7 @@ internal static class FieldBinder
 
     static void BindPlain(object target, JsonElement v, BindContext ctx, string? outerField)
     {
-        var fields = PlainFields(target.GetType());
+        var fields = DataFields(target);
         foreach (var p in v.EnumerateObject())
         {
             var f = fields.FirstOrDefault(x => x.Name == p.Name);

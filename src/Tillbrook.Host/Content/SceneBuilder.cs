@@ -154,19 +154,20 @@ internal static class SceneBuilder
             throw ctx.Error("a component entry needs \"component\": the component's class name");
         var tn = typeName.GetString()!;
         ctx.Component = tn;
-        if (!b.Library.Components.TryGet(tn, out var type))
+        if (!b.Library.Components.TryGet(tn, out var kind))
         {
             var near = b.Library.Components.Suggest(tn);
             throw ctx.Error(near != null ? $"unknown component (did you mean '{near}'?)" : "unknown component");
         }
         // The n-th entry of a type binds to the n-th existing component of that type (a template's), else adds one.
+        var type = kind.Type;
         seen.TryGetValue(type, out var nth);
         seen[type] = nth + 1;
         Component? target = null;
         int k = 0;
         foreach (var existing in o.ComponentList)
             if (existing.GetType() == type && k++ == nth) { target = existing; break; }
-        target ??= o.AddComponent((Component)Activator.CreateInstance(type)!);
+        target ??= o.AddComponent(kind.Create());
         if (c.TryGetProperty("Enabled", out var en))
             target.Enabled = en.ValueKind is JsonValueKind.True or JsonValueKind.False ? en.GetBoolean() : throw ctx.Error($"expected \"Enabled\" as true or false, found {JsonText.Describe(en)}");
         FieldBinder.BindFields(target, c, ctx, "component", "Enabled");

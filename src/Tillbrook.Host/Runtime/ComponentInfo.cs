@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Tillbrook.Host;
@@ -11,21 +12,30 @@ internal sealed class ComponentInfo
     public bool HasFrame, HasPhysics, HasAfterFrame, HasContact, HasContact2D;
     public FieldInfo[] Fields = Array.Empty<FieldInfo>();
 
-    public static ComponentInfo For(Type t) => Cache.GetOrAdd(t, Build);
+    /// <summary>The information of a component's class.</summary>
+    public static ComponentInfo Of(Component c) => For(c.GetType());
 
-    static ComponentInfo Build(Type t)
+    public static ComponentInfo For([DynamicallyAccessedMembers(Component.Reflected)] Type t)
     {
-        bool Overrides(string name, params Type[] args) =>
-            t.GetMethod(name, BindingFlags.Public | BindingFlags.Instance, args)?.DeclaringType != typeof(Component);
+        if (Cache.TryGetValue(t, out var info)) return info;
+        info = Build(t);
+        return Cache.GetOrAdd(t, info);
+    }
+
+    static ComponentInfo Build([DynamicallyAccessedMembers(Component.Reflected)] Type t)
+    {
         return new ComponentInfo
         {
-            HasFrame = Overrides(nameof(Component.OnFrame)),
-            HasPhysics = Overrides(nameof(Component.OnPhysicsStep)),
-            HasAfterFrame = Overrides(nameof(Component.OnAfterFrame)),
-            HasContact = Overrides(nameof(Component.OnContactBegin), typeof(Collider)),
-            HasContact2D = Overrides(nameof(Component.OnContactBegin2D), typeof(Collider)),
+            HasFrame = Overrides(t, nameof(Component.OnFrame)),
+            HasPhysics = Overrides(t, nameof(Component.OnPhysicsStep)),
+            HasAfterFrame = Overrides(t, nameof(Component.OnAfterFrame)),
+            HasContact = Overrides(t, nameof(Component.OnContactBegin), typeof(Collider)),
+            HasContact2D = Overrides(t, nameof(Component.OnContactBegin2D), typeof(Collider)),
             Fields = t.GetFields(BindingFlags.Public | BindingFlags.Instance)
                 .Where(f => !f.IsInitOnly && !f.IsLiteral).ToArray(),
         };
     }
+
+    static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type t, string name, params Type[] args) =>
+        t.GetMethod(name, BindingFlags.Public | BindingFlags.Instance, args)?.DeclaringType != typeof(Component);
 }

@@ -45,6 +45,9 @@ public sealed class HostPlatform
     /// <summary>The application's persistent data folder (progress, logs, screenshots, replays).</summary>
     public string DataFolder { get; set; } = "";
 
+    /// <summary>The program's version number (the launcher shows it), or empty.</summary>
+    public string Version { get; set; } = "";
+
     /// <summary>How scene files asked for in the background are read: on a worker thread, or as steps of the frame loop.</summary>
     public ISceneReads SceneReads { get; set; } = new WorkerSceneReads();
 }

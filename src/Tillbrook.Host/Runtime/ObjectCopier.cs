@@ -66,7 +66,9 @@ internal static class ObjectCopier
             }
             case IList list when value.GetType().IsGenericType:
             {
-                var copy = (IList)Activator.CreateInstance(value.GetType())!;
+                var kind = SceneTypeTable.Data(value.GetType())
+                    ?? throw new InvalidOperationException($"a copied field holds a {value.GetType().Name} that no scene-type table names");
+                var copy = (IList)kind.Create();
                 foreach (var item in list) copy.Add(Remap(item, map));
                 return copy;
             }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Tillbrook.Host;
@@ -11,10 +12,17 @@ namespace Tillbrook.Host;
 /// <item>per frame: <see cref="OnPhysicsStep"/> for each fixed physics step (with contacts after each step), <see cref="OnFrame"/>, then timed routines resume, then <see cref="OnAfterFrame"/>;</item>
 /// <item><see cref="OnDisabled"/> and <see cref="OnDestroyed"/> when it stops.</item>
 /// </list>
-/// Public fields are the settings that scene data binds by name.
+/// Public fields are the settings that scene data binds by name. Every component class keeps its constructor, its
+/// fields and its public methods through trimming (what binding, copying, the lifecycle check and the picture
+/// search read), so <c>GetType()</c> on a component can be read that way.
 /// </summary>
+[DynamicallyAccessedMembers(Reflected)]
 public abstract class Component
 {
+    /// <summary>The members of every component class kept for reading by type.</summary>
+    public const DynamicallyAccessedMemberTypes Reflected = DynamicallyAccessedMemberTypes.PublicParameterlessConstructor
+        | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields | DynamicallyAccessedMemberTypes.PublicMethods;
+
     bool _enabled = true;
     internal bool Created;
     internal bool Started;

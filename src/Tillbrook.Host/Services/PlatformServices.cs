@@ -44,6 +44,9 @@ public sealed class PlatformServices
     /// <summary>Saves what the window shows, or null.</summary>
     public IScreenCapture? ScreenCapture => _world.Platform.ScreenCapture;
 
+    /// <summary>The program's version number (shown on the launcher), or empty.</summary>
+    public string Version => _world.Platform.Version;
+
     /// <summary>The application's persistent data folder (progress, logs, screenshots, replays).</summary>
     public string DataFolder => _world.Platform.DataFolder;
 

@@ -1,0 +1,81 @@
+#!/usr/bin/env bash
+# Makes every package into artifacts/:
+#   artifacts/tillbrook-VERSION-linux-x64.tar.gz   the native program, install.sh, uninstall.sh, the window library,
+#                                                   the content, the menu entry, icons, metainfo, screenshots, README
+#   artifacts/tillbrook-VERSION-win-x64.zip         a self-contained Windows build
+#   artifacts/tillbrook-VERSION-osx-arm64.zip       a self-contained macOS (Apple silicon) build
+# VERSION is the one in src/Tillbrook.Desktop/Tillbrook.Desktop.csproj. A trimming or ahead-of-time warning in any
+# publish fails the build, as does a menu entry or metainfo file that does not validate, or an archive that lacks
+# the program, its window library or the content (packaging/check-archives.sh).
+# Needs: the .NET SDK, clang and zlib's headers (the native build), xvfb-run (the screenshots the metainfo names),
+# zip, desktop-file-validate and appstreamcli.
+# TILLBROOK_SITE: the web address the metainfo's screenshots are published under (default https://tillbrook.example/).
+set -euo pipefail
+cd "$(dirname "$0")/.."
+root=$PWD
+id=org.tillbrook.Tillbrook
+site=${TILLBROOK_SITE:-https://tillbrook.example/}
+version=$(dotnet msbuild src/Tillbrook.Desktop -getProperty:Version)
+art=$root/artifacts
+work=$art/work
+rm -rf "$work" "$art/publish" "$art"/tillbrook-*
+mkdir -p "$work"
+
+# Publishes one profile; any IL (trimming) or AOT warning is an error.
+publish() {
+  local log=$work/publish-$1.log
+  if ! dotnet publish src/Tillbrook.Desktop -p:PublishProfile="$1" -warnaserror > "$log" 2>&1; then
+    cat "$log"; echo "build.sh: the $1 publish failed" >&2; exit 1
+  fi
+  if grep -E "warning (IL|AOT)[0-9]+" "$log"; then
+    echo "build.sh: the $1 publish gave trimming or ahead-of-time warnings (above)" >&2; exit 1
+  fi
+  echo "published $1"
+}
+
+publish linux-x64
+publish win-x64
+publish osx-arm64
+
+# Linux: one folder, named after the package.
+name=tillbrook-$version-linux-x64
+stage=$work/$name
+pub=$art/publish/linux-x64
+mkdir -p "$stage"
+cp "$pub/Tillbrook" "$stage/tillbrook"
+cp "$pub/libraylib.so" "$stage/"
+cp -R "$pub/content" "$stage/content"
+cp packaging/linux/install.sh packaging/linux/uninstall.sh "$stage/"
+chmod 755 "$stage/tillbrook" "$stage/install.sh" "$stage/uninstall.sh"
+cp "packaging/linux/$id.desktop" "$stage/"
+sed "s|@VERSION@|$version|g" packaging/linux/README.txt > "$stage/README.txt"
+sed "s|@SITE@|$site|g; s|@VERSION@|$version|g; s|@DATE@|$(date -u +%F)|g" "packaging/linux/$id.metainfo.xml" > "$stage/$id.metainfo.xml"
+dotnet run --project tools/Tillbrook.PackageArt -c Release -- "$stage/icons" "$id" > "$work/icons.log" 2>&1 || { cat "$work/icons.log"; exit 1; }
+
+# The screenshots the metainfo names, made by the packaged program itself.
+mkdir -p "$stage/screenshots"
+shot() {
+  xvfb-run -a -s "-screen 0 1280x720x24" "$stage/tillbrook" --data-dir "$work/shot-data-$1" --no-ads --seed 7 \
+    --scene "$2" --frames "$3" --screenshot "$stage/screenshots/$1.png" > "$work/shot-$1.log" 2>&1 \
+    || { cat "$work/shot-$1.log"; echo "build.sh: the $1 screenshot failed" >&2; exit 1; }
+}
+shot launcher Launcher 90
+shot battle campaign_One_level_01-gx 300
+shot farm GameLevel-01 120
+
+desktop-file-validate "$stage/$id.desktop"
+appstreamcli validate --no-net "$stage/$id.metainfo.xml"
+
+tar -C "$work" -czf "$art/$name.tar.gz" "$name"
+
+# Windows and macOS: the publish folders (without debugging files), zipped under the package's name.
+for rid in win-x64 osx-arm64; do
+  zname=tillbrook-$version-$rid
+  cp -R "$art/publish/$rid" "$work/$zname"
+  find "$work/$zname" -type f \( -name '*.pdb' -o -name '*.dbg' -o -name '*.xml' \) -delete
+  sed "s|@VERSION@|$version|g" "packaging/$rid.README.txt" > "$work/$zname/README.txt"
+  (cd "$work" && rm -f "$art/$zname.zip" && zip -qr "$art/$zname.zip" "$zname")
+done
+
+packaging/check-archives.sh "$version"
+ls -l "$art"/tillbrook-*
