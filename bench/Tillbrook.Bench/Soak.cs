@@ -29,6 +29,7 @@ public static partial class WindowBench
         Build();
 
         // Where the buttons are in a 1280 × 720 window, from the scenes themselves.
+        TestHost.GameScripts = Tillbrook.Game.GameScripts.Assemblies.ToArray();
         var host = new TestHost().SetScreen(Width, Height).LoadScene(scene).Step(2);
         Vector2 speedFrom = default, speedEnd = default, replay = default, start = default;
         if (battle)
@@ -40,6 +41,7 @@ public static partial class WindowBench
             replay = TopLeft(host.ScreenPointOf("_replay"));
         }
         else start = TopLeft(host.ScreenPointOf("StartBtn"));
+        var bases = battle ? host.World.FindAllWithTag("Base").Select(b => TopLeft(host.ScreenPointOf(b))).ToArray() : [];
 
         var data = Directory.CreateTempSubdirectory("tillbrook-soak-");
         var psi = new ProcessStartInfo(Game, $"--data-dir {data.FullName} --scene {scene} --verbose --no-ads")
@@ -96,8 +98,7 @@ public static partial class WindowBench
                     }
                     nextReplay += TimeSpan.FromSeconds(battle ? 10 : 200);
                 }
-                // Over the field only, clear of the corners where the pause and menu buttons sit.
-                Click(new Vector2(Width * (0.12f + 0.76f * random.NextSingle()), Height * (0.18f + 0.64f * random.NextSingle())));
+                Click(RandomPoint(random, battle, bases));
                 Thread.Sleep(150);
             }
             Console.WriteLine(game.HasExited ? $"the game exited ({game.ExitCode})" : $"scenes left to: {string.Join(", ", Left(lines, scene))}");
@@ -106,6 +107,21 @@ public static partial class WindowBench
         {
             if (!game.HasExited) { game.Kill(); game.WaitForExit(5000); }
             data.Delete(recursive: true);
+        }
+    }
+
+    // A battle's clicks land on a base half of the time (a tap on one of the player's bases and then on another sends
+    // troops), otherwise anywhere over the field; a farm's anywhere (animals bought, goods picked, the truck sent).
+    // Both keep clear of the pause button, whose menu would leave the scene.
+    static Vector2 RandomPoint(Random random, bool battle, Vector2[] bases)
+    {
+        if (battle && bases.Length > 0 && random.Next(2) == 0) return bases[random.Next(bases.Length)];
+        while (true)
+        {
+            var p = battle
+                ? new Vector2(Width * (0.12f + 0.76f * random.NextSingle()), Height * (0.18f + 0.64f * random.NextSingle()))
+                : new Vector2(Width * random.NextSingle(), Height * random.NextSingle());
+            if (!(p.X > Width * 0.9f && p.Y < Height * 0.13f)) return p;
         }
     }
 

@@ -110,7 +110,7 @@ public static class DesktopApp
         string? _pendingShot;
         long _frames;
         volatile int _stopSignal;
-        volatile bool _looping;
+        volatile bool _playing;
 
         public Session(Log log, CommandLine cl, string dataDir, string? screenshot, ProgressStore store)
         {
@@ -179,7 +179,7 @@ public static class DesktopApp
             Preload();
             Mark("first scene's pictures ready");
 
-            _looping = true;
+            _playing = true;
             while (!Raylib.WindowShouldClose() && !_world.Scenes.QuitRequested && _stopSignal == 0)
             {
                 _world.RunFrame(Raylib.GetFrameTime());
@@ -194,7 +194,6 @@ public static class DesktopApp
                 }
                 if (_cl.Frames is int n && _frames >= n) break;
             }
-            _looping = false;
             if (_stopSignal != 0) _log.Info($"stopping: {(PosixSignal)_stopSignal} received");
             if (_screenshot != null && !_shotTaken) Draw(_world);
 
@@ -214,12 +213,13 @@ public static class DesktopApp
             return _startSceneFailed ? CommandLine.Exit.ContentBroken : CommandLine.Exit.Ok;
         }
 
-        // While the game runs, the frame under way is finished and the game ends with its last save, as when the
-        // window is closed. Before the game runs (nothing changed yet), or when the same request comes a second time
-        // because the ending hangs, the system's default ends the process.
+        // Once the game runs, the frame under way is finished and the game ends with its last save, as when the
+        // window is closed (a request that comes while it is already ending lets that ending finish). Before the game
+        // runs (nothing changed yet), or when a second request comes because the ending hangs, the system's default
+        // ends the process.
         void OnStopSignal(PosixSignalContext context)
         {
-            if (!_looping || _stopSignal != 0) return;
+            if (!_playing || _stopSignal != 0) return;
             context.Cancel = true;
             _stopSignal = (int)context.Signal;
         }
