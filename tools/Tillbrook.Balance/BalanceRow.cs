@@ -10,6 +10,9 @@ public sealed record BalanceRow(Level Level, List<BattleResult> Scripted, List<B
     public float? MedianWin => Median(Scripted.Where(r => r.Won).Select(r => r.Seconds));
     public float? BestWin => Scripted.Where(r => r.Won).Select(r => (float?)r.Seconds).Min();
 
+    /// <summary>The win time that a quarter of the winning seeds beat or equal (nearest rank).</summary>
+    public float? QuarterWin => Percentile(Scripted.Where(r => r.Won).Select(r => r.Seconds), 0.25f);
+
     /// <summary>Passive player's defeats within six minutes.</summary>
     public int PassiveQuickLosses => Passive.Count(r => r.Finished && !r.Won && r.Seconds <= 360);
     public float? PassiveMedian => Median(Passive.Select(r => r.Finished && !r.Won ? r.Seconds : float.PositiveInfinity));
@@ -18,7 +21,16 @@ public sealed record BalanceRow(Level Level, List<BattleResult> Scripted, List<B
     public int? SuggestedGold => MedianWin is { } m ? (int)(MathF.Ceiling(m * 1.5f / 5f) * 5) : null;
 
     public string Summary() => string.Create(CultureInfo.InvariantCulture,
-        $"{Level.Scene}: wins {Wins}/{Scripted.Count}, median {Report.Time(MedianWin)}, best {Report.Time(BestWin)}, gold {Report.Time(Level.GoldTime)} (suggested {Report.Time(SuggestedGold)}); passive lost within 6:00 in {PassiveQuickLosses}/{Passive.Count}, median {Report.Time(PassiveMedian)}");
+        $"{Level.Scene}: wins {Wins}/{Scripted.Count}, median {Report.Time(MedianWin)}, best {Report.Time(BestWin)}, 25th percentile {Report.Time(QuarterWin)}, gold {Report.Time(Level.GoldTime)} (suggested {Report.Time(SuggestedGold)}); passive lost within 6:00 in {PassiveQuickLosses}/{Passive.Count}, median {Report.Time(PassiveMedian)}");
+
+    /// <summary>The value at fraction <paramref name="p"/> of the sorted values, by nearest rank.</summary>
+    static float? Percentile(IEnumerable<float> values, float p)
+    {
+        var v = values.OrderBy(x => x).ToList();
+        if (v.Count == 0) return null;
+        int rank = Math.Clamp((int)MathF.Ceiling(p * v.Count), 1, v.Count);
+        return v[rank - 1];
+    }
 
     static float? Median(IEnumerable<float> values)
     {

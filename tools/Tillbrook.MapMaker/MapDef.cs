@@ -3,9 +3,9 @@ using System.Globalization;
 namespace Tillbrook.MapMaker;
 
 /// <summary>
-/// A battle map: its bases, its roads (two-way "1-2" or one-way "1&gt;2"), the commanders and the look of its ground.
+/// A battle map (its title is the battle registry's): its bases, its roads (two-way "1-2" or one-way "1&gt;2"), the commanders and the look of its ground.
 /// </summary>
-public sealed record MapDef(string Scene, string Title, string Terrain, int Seed, BaseDef[] Bases, string Roads,
+public sealed record MapDef(string Scene, string Terrain, int Seed, BaseDef[] Bases, string Roads,
     EnemyDef Enemy, float? OutlanderPeriod = null, float OutlanderWild = 0.2f)
 {
     /// <summary>The directed road list: every two-way road gives both directions.</summary>

@@ -19,7 +19,7 @@ public static class SceneWriter
     static JsonNode R(float v) => JsonValue.Create(Math.Round((double)v, 3))!;
 
     /// <summary>The scene and the road polylines drawn on its ground (each from one base to the other).</summary>
-    public static (JsonObject Scene, List<List<Vector2>> Drawn) Build(MapDef map)
+    public static (JsonObject Scene, List<List<Vector2>> Drawn) Build(MapDef map, string title)
     {
         Check(map);
         var rng = new Random(map.Seed);
@@ -41,7 +41,7 @@ public static class SceneWriter
             return [.. back.Take(back.Count - 1).Reverse(), at[to]];
         }
 
-        var objects = new JsonArray { Rig(map) };
+        var objects = new JsonArray { Rig(map, title) };
         var directed = map.Directed().Distinct().ToList();
         foreach (var b in map.Bases)
         {
@@ -101,7 +101,7 @@ public static class SceneWriter
         return (scene, drawn);
     }
 
-    static JsonObject Rig(MapDef map)
+    static JsonObject Rig(MapDef map, string title)
     {
         var e = map.Enemy;
         var waves = e.Waves ?? [];
@@ -142,7 +142,7 @@ public static class SceneWriter
                 },
                 ["BattleTitle"] = new JsonObject
                 {
-                    ["components"] = new JsonArray(new JsonObject { ["component"] = "TextLabel", ["Text"] = map.Title }),
+                    ["components"] = new JsonArray(new JsonObject { ["component"] = "TextLabel", ["Text"] = title }),
                 },
             },
         };

@@ -5,8 +5,9 @@ using Tillbrook.Host;
 namespace Tillbrook.Game.Progression;
 
 /// <summary>
-/// The level selection: ten campaign levels opened one after another. Choosing an open level shows its name, gold
-/// time and record; the start button writes the level's description to the store and opens the briefing.
+/// The level selection: the campaign's levels (from the battle registry) opened one after another. Choosing an
+/// open level shows its name, gold time and record; the start button writes the level's description to the store
+/// and opens the briefing.
 /// </summary>
 public sealed class EpisodeSelectionManager : Component, IMenuPress
 {
@@ -66,7 +67,18 @@ public sealed class EpisodeSelectionManager : Component, IMenuPress
         show(missionGoldTimeText, "Gold Time: ---");
         show(missionYourTimeText, "Your Time: ---");
         tmpLevelGoldTime = 1200;
+        readLoadouts();
         _frameRenderer = selectionFrame?.GetComponentInChildren<Renderer>();
+    }
+
+    /// <summary>Each level's preset loadout, from the battle registry (index = level − 1).</summary>
+    void readLoadouts()
+    {
+        var levels = BattleRegistry.campaign(World);
+        if (levels.Length == 0) return;
+        var v = new Vector3[BattleRegistry.lastLevel(World)];
+        foreach (var l in levels) v[l.level - 1] = new Vector3(l.bonus(0), l.bonus(1), l.bonus(2));
+        missionAvailableBonuses = v;
     }
 
     public override void OnFirstFrame()
@@ -91,7 +103,7 @@ public sealed class EpisodeSelectionManager : Component, IMenuPress
     /// </summary>
     void chooseOnOpen()
     {
-        int open = Math.Clamp(playerAdvancedLevel, 1, 10);
+        int open = Math.Clamp(playerAdvancedLevel, 1, BattleRegistry.lastLevel(World));
         int k = levelToChoose >= 1 && levelToChoose <= open ? levelToChoose : open;
         levelToChoose = 0;
         string s = convertLevelIntNumberToFormattedString(k);
@@ -161,7 +173,8 @@ public sealed class EpisodeSelectionManager : Component, IMenuPress
             return true;
         }
         objectHit = hit;
-        for (int k = 1; k <= 10; k++)
+        int levels = BattleRegistry.lastLevel(World);
+        for (int k = 1; k <= levels; k++)
         {
             string s = convertLevelIntNumberToFormattedString(k);
             if (hit.Name != "__button_" + s) continue;

@@ -4,7 +4,7 @@ using Tillbrook.Host;
 namespace Tillbrook.Game.Progression;
 
 /// <summary>
-/// The mode screen: one button per fixed battle. A press swells the button, plays the click, starts the fade and
+/// The mode screen: one button per fixed battle of the battle registry (its title and line on the button). A press swells the button, plays the click, starts the fade and
 /// opens the battle 0.6 s later; after a press no other is taken. Escape goes back to the main menu. Buttons whose
 /// battle is not in the scene list are hidden and the rest are laid out in order.
 /// </summary>
@@ -25,39 +25,26 @@ public sealed class campaignManager : Component, IMenuPress
     /// <summary>The order in which the shown buttons are laid out (by name); buttons not named come last.</summary>
     public string[] layoutOrder = [];
 
-    static readonly (string Button, float Y, string Scene)[] Table =
-    [
-        ("Btn-StoryMode", 0.001f, "endless-01-gx"),
-        ("Btn-Ground-War-Mode", 0.001f, "campaign_One_level_18"),
-        ("Btn-Air-War-Mode", 0.001f, "skirmish-02-gx"),
-        ("Btn-AIvsAI-Mode", 0.01f, "skirmish-03-gx"),
-        ("Btn-Sol-War-Mode", 0.01f, "campaign_One_level_19"),
-        ("Btn-StoryMode1", 0.001f, "campaign_One_level_10 mamluk-gx"),
-        ("Btn-StoryMode2", 0.001f, "skirmish-01-gx"),
-        ("Btn-StoryMode3", 0.001f, "skirmish-04-gx"),
-        ("Btn-StoryMode4", 0.001f, "skirmish-05-gx"),
-    ];
-
-    /// <summary>The scene a mode button opens, or null.</summary>
-    public static string? sceneOf(string button)
-    {
-        foreach (var e in Table)
-            if (e.Button == button) return e.Scene;
-        return null;
-    }
+    /// <summary>The scene a mode button opens (from the battle registry), or null.</summary>
+    public static string? sceneOf(World world, string button) => BattleRegistry.modeBattle(world, button)?.scene;
 
     public override void OnCreate()
     {
         Screen.NeverSleep = true;
         disableDoubleTap = false;
         var shown = new List<SceneObject>();
-        foreach (var e in Table)
+        foreach (var e in BattleRegistry.Of(World))
         {
-            var b = World.FindIncludingInactive(e.Button);
+            if (e.modeButton.Length == 0) continue;
+            var b = World.FindIncludingInactive(e.modeButton);
             if (b == null) continue;
-            bool exists = World.Content.HasScene(e.Scene);
+            bool exists = World.Content.HasScene(e.scene);
             b.SetActive(exists);
-            if (exists) shown.Add(b);
+            if (!exists) continue;
+            shown.Add(b);
+            // The button's name and line come from the registry, so the battle is called the same everywhere.
+            setText(e.modeButton + "_Label", e.title);
+            setText(e.modeButton + "_Blurb", e.blurb);
         }
         shown.Sort((a, b) => rank(a.Name).CompareTo(rank(b.Name)));
         if (columns < 1) columns = 1;
@@ -87,20 +74,21 @@ public sealed class campaignManager : Component, IMenuPress
     public bool press(SceneObject hit)
     {
         if (disableDoubleTap) return false;
-        foreach (var e in Table)
-        {
-            if (e.Button != hit.Name) continue;
-            disableDoubleTap = true;
-            objectTapped = hit;
-            hit.Transform.LocalScale = new Vector3(3.3f, e.Y, 3.3f);
-            playSfx(clickOpen);
-            nowLoading.canFade = true;
-            // The battle's Back (in its pause menu) returns here, not to the level selection of an earlier battle.
-            Store.SetString(StoreKeys.PreviousLevel, Scenes.ActiveSceneName);
-            StartRoutine(open(e.Scene));
-            return true;
-        }
-        return false;
+        if (BattleRegistry.modeBattle(World, hit.Name) is not { } e) return false;
+        disableDoubleTap = true;
+        objectTapped = hit;
+        hit.Transform.LocalScale = new Vector3(3.3f, e.pressDepth, 3.3f);
+        playSfx(clickOpen);
+        nowLoading.canFade = true;
+        // The battle's Back (in its pause menu) returns here, not to the level selection of an earlier battle.
+        Store.SetString(StoreKeys.PreviousLevel, Scenes.ActiveSceneName);
+        StartRoutine(open(e.scene));
+        return true;
+    }
+
+    void setText(string name, string text)
+    {
+        if (text.Length > 0 && World.FindIncludingInactive(name)?.GetComponent<TextLabel>() is { } label) label.Text = text;
     }
 
     IEnumerable<Wait> open(string scene)

@@ -129,7 +129,7 @@ public sealed class winPlane : Component, IMenuPress
         };
         if (scene == null) return false;
         // Next level opens the level selection with the level after this one chosen.
-        if (button.Name == "__nextLevel") EpisodeSelectionManager.levelToChoose = nextOpenLevel(convertToInt(Scenes.ActiveSceneName));
+        if (button.Name == "__nextLevel") EpisodeSelectionManager.levelToChoose = nextOpenLevel(convertToInt(Scenes.ActiveSceneName), BattleRegistry.lastLevel(World));
         objectHit = button;
         loadTapFlag = true;
         button.Transform.LocalScale = new Vector3(3.75f, 0.001f, 1.55f);
@@ -223,7 +223,7 @@ public sealed class winPlane : Component, IMenuPress
                 show(experienceGainedText, experienceGained);
                 show(moneyCollectedText, paid(moneyCollected));
                 string openKey = StoreKeys.PlayerLevelForCampaign(1);
-                if (level >= Store.GetInt(openKey)) Store.SetInt(openKey, nextOpenLevel(level));
+                if (level >= Store.GetInt(openKey)) Store.SetInt(openKey, nextOpenLevel(level, BattleRegistry.lastLevel(World)));
             }
         }
         else
@@ -273,11 +273,11 @@ public sealed class winPlane : Component, IMenuPress
     /// <summary>The money as the store receives it: the whole amount, cut toward zero ("600", never "600.45996").</summary>
     public static string paid(float money) => Amounts.Whole(money).ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The campaign's open level after winning <paramref name="level"/>: the next one, at most the tenth.</summary>
-    public static int nextOpenLevel(int level) => Math.Clamp(level, 0, CampaignLevels - 1) + 1;
-
-    /// <summary>The number of campaign levels.</summary>
-    public const int CampaignLevels = 10;
+    /// <summary>
+    /// The campaign's open level after winning <paramref name="level"/>: the next one, at most the last level
+    /// <paramref name="last"/> (the battle registry's).
+    /// </summary>
+    public static int nextOpenLevel(int level, int last) => Math.Clamp(level, 0, Math.Max(1, last) - 1) + 1;
 
     void add(string key, int amount) => Store.SetInt(key, Amounts.Add(Store.GetInt(key), amount));
 

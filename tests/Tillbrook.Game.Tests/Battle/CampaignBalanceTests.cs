@@ -26,12 +26,14 @@ public class CampaignBalanceTests
     static readonly int[] Seeds = [1, 2, 3, 4, 5];
 
     [Fact]
-    public void The_level_selection_offers_the_balanced_levels()
+    public void The_level_selection_offers_the_registry_s_levels()
     {
         // The report's gold times and loadouts are the ones the player is given.
         var host = new TestHost().LoadScene("levelSelection-gx");
         var bonuses = host.FindComponent<EpisodeSelectionManager>().missionAvailableBonuses;
-        foreach (var level in Levels.All.Where(l => l.Number > 0))
+        var campaign = Levels.All.Where(l => l.Number > 0).ToList();
+        Assert.Equal(Enumerable.Range(1, campaign.Count), campaign.Select(l => l.Number));
+        foreach (var level in campaign)
         {
             var button = host.Get<ButtonStateManager>($"Level_{level.Number:00}");
             Assert.Equal((level.Number, level.Name, level.GoldTime), (button.buttonIndex, button.levelName, button.levelGoldTime));

@@ -217,7 +217,7 @@ public class LevelSelectionTests
     {
         var host = new TestHost().LoadScene("campaignSelection-gx").Step();
         foreach (var name in new[] { "Btn-StoryMode", "Btn-Ground-War-Mode", "Btn-Air-War-Mode", "Btn-AIvsAI-Mode", "Btn-Sol-War-Mode", "Btn-StoryMode1", "Btn-StoryMode2", "Btn-StoryMode3", "Btn-StoryMode4" })
-            Assert.Equal(host.World.Content.HasScene(campaignManager.sceneOf(name)!), host.Find(name).ActiveSelf);
+            Assert.Equal(host.World.Content.HasScene(campaignManager.sceneOf(host.World, name)!), host.Find(name).ActiveSelf);
 
         // The mode screen takes the press of the button, not its release.
         host.MouseDown(host.ScreenPointOf("Btn-AIvsAI-Mode")).Step();
@@ -236,7 +236,7 @@ public class LevelSelectionTests
         foreach (var button in new[] { "Btn-StoryMode", "Btn-Ground-War-Mode", "Btn-Air-War-Mode", "Btn-AIvsAI-Mode", "Btn-Sol-War-Mode", "Btn-StoryMode1", "Btn-StoryMode2", "Btn-StoryMode3", "Btn-StoryMode4" })
         {
             string label = host.Get<TextLabel>(button + "_Label").Text;
-            var battle = new TestHost().LoadScene(campaignManager.sceneOf(button)!).Step();
+            var battle = new TestHost().LoadScene(campaignManager.sceneOf(host.World, button)!).Step();
             Assert.Contains(label, battle.Get<TextLabel>("BattleTitle").Text);
         }
     }

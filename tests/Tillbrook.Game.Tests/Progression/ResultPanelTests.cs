@@ -142,13 +142,15 @@ public class ResultPanelTests
     }
 
     [Theory]
-    [InlineData(0, 1)]
-    [InlineData(1, 2)]
-    [InlineData(9, 10)]
-    [InlineData(10, 10)]
-    [InlineData(int.MaxValue, 10)]
-    public void The_next_open_level_is_capped_at_the_tenth(int won, int open) =>
-        Assert.Equal(open, winPlane.nextOpenLevel(won));
+    [InlineData(0, 10, 1)]
+    [InlineData(1, 10, 2)]
+    [InlineData(9, 10, 10)]
+    [InlineData(10, 10, 10)]
+    [InlineData(int.MaxValue, 10, 10)]
+    [InlineData(10, 11, 11)] // an eleventh level in the registry opens after the tenth
+    [InlineData(11, 11, 11)]
+    public void The_next_open_level_is_capped_at_the_registry_s_last(int won, int last, int open) =>
+        Assert.Equal(open, winPlane.nextOpenLevel(won, last));
 
     [Fact]
     public void A_win_with_a_negative_tally_still_pays_a_little()
