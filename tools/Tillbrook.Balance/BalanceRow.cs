@@ -17,8 +17,11 @@ public sealed record BalanceRow(Level Level, List<BattleResult> Scripted, List<B
     public int PassiveQuickLosses => Passive.Count(r => r.Finished && !r.Won && r.Seconds <= 360);
     public float? PassiveMedian => Median(Passive.Select(r => r.Finished && !r.Won ? r.Seconds : float.PositiveInfinity));
 
-    /// <summary>A gold time one and a half times the median win, to the next 5 s: within reach, yet a challenge.</summary>
-    public int? SuggestedGold => MedianWin is { } m ? (int)(MathF.Ceiling(m * 1.5f / 5f) * 5) : null;
+    /// <summary>
+    /// A gold time that needs good play: the quarter win in whole seconds (as the result panel rounds a battle's
+    /// time), kept at or above the best win and below the median, so the best run earns gold and a median one does not.
+    /// </summary>
+    public int? SuggestedGold => Report.GoldBetween(BestWin, QuarterWin, MedianWin);
 
     public string Summary() => string.Create(CultureInfo.InvariantCulture,
         $"{Level.Scene}: wins {Wins}/{Scripted.Count}, median {Report.Time(MedianWin)}, best {Report.Time(BestWin)}, 25th percentile {Report.Time(QuarterWin)}, gold {Report.Time(Level.GoldTime)} (suggested {Report.Time(SuggestedGold)}); passive lost within 6:00 in {PassiveQuickLosses}/{Passive.Count}, median {Report.Time(PassiveMedian)}");

@@ -4,18 +4,21 @@ using Tillbrook.Balance;
 
 // Plays every campaign level and fixed battle on a set of seeds, with the scripted player and with a passive one,
 // and writes the table to docs/balance.md. Options: --seeds N (default 30), --only SCENE (one battle, no file),
-// --trace SEED (each side's bases through the scripted player's battles on one seed, no file).
+// --trace SEED (each side's bases through the scripted player's battles on one seed, no file), --set-gold (write
+// each battle's suggested gold time into the battle registry before the report).
 int seeds = 30;
 string? only = null;
 int? trace = null;
+bool setGold = false;
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--seeds" && i + 1 < args.Length) seeds = int.Parse(args[++i], CultureInfo.InvariantCulture);
     else if (args[i] == "--only" && i + 1 < args.Length) only = args[++i];
     else if (args[i] == "--trace" && i + 1 < args.Length) trace = int.Parse(args[++i], CultureInfo.InvariantCulture);
+    else if (args[i] == "--set-gold") setGold = true;
     else
     {
-        Console.Error.WriteLine("usage: Tillbrook.Balance [--seeds N] [--only SCENE] [--trace SEED]");
+        Console.Error.WriteLine("usage: Tillbrook.Balance [--seeds N] [--only SCENE] [--trace SEED] [--set-gold]");
         return 2;
     }
 }
@@ -53,6 +56,20 @@ foreach (var level in battles)
     var row = new BalanceRow(level, scripted, passive);
     rows.Add(row);
     Console.WriteLine($"[{rows.Count}/{battles.Count}] {row.Summary()}  ({clock.Elapsed.TotalSeconds:0.0} s)");
+}
+
+if (setGold)
+{
+    var path = Path.Combine(Report.RepositoryRoot(), "content", Tillbrook.MapMaker.Registry.RelativePath);
+    var text = File.ReadAllText(path);
+    for (int i = 0; i < rows.Count; i++)
+    {
+        if (rows[i].SuggestedGold is not { } gold) continue;
+        text = GoldTimes.Set(text, rows[i].Level.Scene, gold);
+        rows[i] = rows[i] with { Level = rows[i].Level with { GoldTime = gold } };
+    }
+    File.WriteAllText(path, text);
+    Console.WriteLine($"wrote the suggested gold times into {path}");
 }
 
 if (only == null)

@@ -16,13 +16,25 @@ public static class Report
         float s => string.Create(CultureInfo.InvariantCulture, $"{(int)MathF.Ceiling(s) / 60}:{(int)MathF.Ceiling(s) % 60:00}"),
     };
 
+    /// <summary>A battle time as the result panel counts it: whole seconds, rounded up.</summary>
+    public static int Seconds(float s) => (int)MathF.Ceiling(s);
+
+    /// <summary>The quarter win in whole seconds, kept within [best, median − 1]; null without wins.</summary>
+    public static int? GoldBetween(float? best, float? quarter, float? median)
+    {
+        if (best is not { } b || quarter is not { } q || median is not { } m) return null;
+        int low = Seconds(b), high = Math.Max(low, Seconds(m) - 1);
+        return Math.Clamp(Seconds(q), low, high);
+    }
+
     /// <summary>The aims that a level's row meets or misses, as short notes.</summary>
     public static List<string> Misses(BalanceRow row)
     {
         var misses = new List<string>();
         if (row.WinRate <= 0.5f) misses.Add("wins on too few seeds");
-        if (row.BestWin is not { } best || best > row.Level.GoldTime) misses.Add("best time over gold");
-        if (row.MedianWin is { } median && median < row.Level.GoldTime / 2f) misses.Add("median beats gold by more than half");
+        if (row.BestWin is not { } best || Seconds(best) > row.Level.GoldTime) misses.Add("best time over gold");
+        if (row.MedianWin is { } median && Seconds(median) <= row.Level.GoldTime) misses.Add("median within gold");
+        if (row.MedianWin is { } half && half < row.Level.GoldTime / 2f) misses.Add("median beats gold by more than half");
         if (row.Level.Number >= 3 && row.PassiveQuickLosses * 2 <= row.Passive.Count) misses.Add("a passive player survives six minutes");
         return misses;
     }
@@ -52,14 +64,10 @@ public static class Report
         sb.AppendLine("player taps nothing. Times are battle times (m:ss); a passive player still alive after "
             + Time(PassiveLimit) + " reads \"> " + Time(PassiveLimit) + "\".");
         sb.AppendLine();
-        sb.AppendLine("| Battle | Scene | Win rate | Median win | Best win | Gold time | Passive lost ≤ 6:00 | Passive median | Aims |");
-        sb.AppendLine("|---|---|---|---|---|---|---|---|---|");
-        foreach (var r in rows)
-        {
-            var misses = Misses(r);
-            sb.AppendLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {r.Level.Label} | `{r.Level.Scene}` | {r.Wins}/{r.Scripted.Count} | {Time(r.MedianWin)} | {Time(r.BestWin)} | {Time(r.Level.GoldTime)} | {r.PassiveQuickLosses}/{r.Passive.Count} | {Time(r.PassiveMedian)} | {(misses.Count == 0 ? "held" : string.Join("; ", misses))} |"));
-        }
+        var columns = Columns();
+        sb.AppendLine("| " + string.Join(" | ", columns.Select(c => c.Header)) + " |");
+        sb.AppendLine("|" + string.Concat(columns.Select(_ => "---|")));
+        foreach (var r in rows) sb.AppendLine("| " + string.Join(" | ", columns.Select(c => c.Cell(r))) + " |");
         sb.AppendLine();
         var campaign = rows.Where(r => r.Level.Number > 0).OrderBy(r => r.Level.Number).ToList();
         if (campaign.Count > 1)
@@ -69,11 +77,33 @@ public static class Report
             sb.AppendLine(Rises(campaign) ? "The median win time or the loss count rises from each level to the next." : "**The difficulty does not rise at every step.**");
             sb.AppendLine();
         }
-        sb.AppendLine("Aims: the scripted player wins on most seeds; its best time is within the gold time; its median is no less than");
-        sb.AppendLine("half the gold time; its median win time or loss rate grows from level 1 to 10; from level 3 on a passive player");
-        sb.AppendLine("loses within six minutes on most seeds (fixed battles are held to the first three aims).");
+        sb.AppendLine("Aims: the scripted player wins on most seeds; its best time is within the gold time and its median is not, so");
+        sb.AppendLine("gold needs good play (the gold times are its 25th-percentile win, \"Quarter win\"); its median is no less than half");
+        sb.AppendLine("the gold time; its median win time or loss rate grows along the campaign; from level 3 on a passive player loses");
+        sb.AppendLine("within six minutes on most seeds (fixed battles are held to the first four aims). \"Suggested gold\" is the");
+        sb.AppendLine("quarter win kept between the best and the median, in whole seconds as the result panel counts them; the gold");
+        sb.AppendLine("times live in the battle registry (`content/templates/BattleRegistry.json`).");
         return sb.ToString();
     }
+
+    /// <summary>One column of the table: its header and what it shows for a battle.</summary>
+    public sealed record Column(string Header, Func<BalanceRow, string> Cell);
+
+    /// <summary>The table's columns, in order; a new figure is one more entry here.</summary>
+    public static List<Column> Columns() =>
+    [
+        new("Battle", r => r.Level.Label),
+        new("Scene", r => $"`{r.Level.Scene}`"),
+        new("Win rate", r => string.Create(CultureInfo.InvariantCulture, $"{r.Wins}/{r.Scripted.Count}")),
+        new("Median win", r => Time(r.MedianWin)),
+        new("Quarter win", r => Time(r.QuarterWin)),
+        new("Best win", r => Time(r.BestWin)),
+        new("Gold time", r => Time(r.Level.GoldTime)),
+        new("Suggested gold", r => Time(r.SuggestedGold)),
+        new("Passive lost ≤ 6:00", r => string.Create(CultureInfo.InvariantCulture, $"{r.PassiveQuickLosses}/{r.Passive.Count}")),
+        new("Passive median", r => Time(r.PassiveMedian)),
+        new("Aims", r => Misses(r) is { Count: > 0 } m ? string.Join("; ", m) : "held"),
+    ];
 
     public static string RepositoryRoot()
     {

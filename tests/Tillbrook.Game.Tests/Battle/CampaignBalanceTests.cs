@@ -53,3 +53,28 @@ public class CampaignBalanceTests
             string.Join(", ", results.Select(r => $"{r.Seconds:0} s")));
     }
 }
+
+/// <summary>How the balance tool turns a battle's win times into a gold time, and writes it into the registry.</summary>
+public class GoldTimeTests
+{
+    [Theory]
+    [InlineData(30f, 31f, 34f, 31)]      // the quarter win, between best and median
+    [InlineData(29.2f, 30.5f, 33.9f, 31)] // whole seconds, rounded up as the result panel counts them
+    [InlineData(40f, 38f, 50f, 40)]      // never below the best win
+    [InlineData(40f, 52f, 50f, 49)]      // always below the median
+    [InlineData(40f, 40f, 40f, 40)]      // one time for all: the best still earns gold
+    public void Gold_lies_between_the_best_and_the_median(float best, float quarter, float median, int gold) =>
+        Assert.Equal(gold, Report.GoldBetween(best, quarter, median));
+
+    [Fact]
+    public void No_wins_no_gold() => Assert.Null(Report.GoldBetween(null, null, null));
+
+    [Fact]
+    public void Setting_a_gold_time_changes_only_that_row()
+    {
+        const string text = "{\n \"scene\": \"a\",\n \"goldTime\": 10,\n \"loadout\": [0]\n},\n{\n \"scene\": \"b\",\n \"level\": 2,\n \"goldTime\": 20\n}";
+        Assert.Equal(text.Replace("\"goldTime\": 20", "\"goldTime\": 7"), GoldTimes.Set(text, "b", 7));
+        Assert.Equal(text.Replace("\"goldTime\": 10", "\"goldTime\": 99"), GoldTimes.Set(text, "a", 99));
+        Assert.Throws<InvalidDataException>(() => GoldTimes.Set(text, "c", 1));
+    }
+}
