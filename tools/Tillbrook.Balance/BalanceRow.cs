@@ -27,7 +27,7 @@ public sealed record BalanceRow(Level Level, List<BattleResult> Scripted, List<B
         $"{Level.Scene}: wins {Wins}/{Scripted.Count}, median {Report.Time(MedianWin)}, best {Report.Time(BestWin)}, 25th percentile {Report.Time(QuarterWin)}, gold {Report.Time(Level.GoldTime)} (suggested {Report.Time(SuggestedGold)}); passive lost within 6:00 in {PassiveQuickLosses}/{Passive.Count}, median {Report.Time(PassiveMedian)}");
 
     /// <summary>The value at fraction <paramref name="p"/> of the sorted values, by nearest rank.</summary>
-    static float? Percentile(IEnumerable<float> values, float p)
+    public static float? Percentile(IEnumerable<float> values, float p)
     {
         var v = values.OrderBy(x => x).ToList();
         if (v.Count == 0) return null;
@@ -35,7 +35,7 @@ public sealed record BalanceRow(Level Level, List<BattleResult> Scripted, List<B
         return v[rank - 1];
     }
 
-    static float? Median(IEnumerable<float> values)
+    public static float? Median(IEnumerable<float> values)
     {
         var v = values.OrderBy(x => x).ToList();
         if (v.Count == 0) return null;

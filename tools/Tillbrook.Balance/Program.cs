@@ -5,23 +5,26 @@ using Tillbrook.Balance;
 // Plays every campaign level and fixed battle on a set of seeds, with the scripted player and with a passive one,
 // and writes the table to docs/balance.md. Options: --seeds N (default 30), --only SCENE (one battle, no file),
 // --trace SEED (each side's bases through the scripted player's battles on one seed, no file), --set-gold (write
-// each battle's suggested gold time into the battle registry before the report).
+// each battle's suggested gold time into the battle registry before the report). With "farm" first it plays the
+// farm levels instead and writes docs/farm-balance.md (--seeds, --only and --set-gold work the same).
 int seeds = 30;
 string? only = null;
 int? trace = null;
 bool setGold = false;
-for (int i = 0; i < args.Length; i++)
+bool farm = args.Length > 0 && args[0] == "farm";
+for (int i = farm ? 1 : 0; i < args.Length; i++)
 {
     if (args[i] == "--seeds" && i + 1 < args.Length) seeds = int.Parse(args[++i], CultureInfo.InvariantCulture);
     else if (args[i] == "--only" && i + 1 < args.Length) only = args[++i];
-    else if (args[i] == "--trace" && i + 1 < args.Length) trace = int.Parse(args[++i], CultureInfo.InvariantCulture);
+    else if (args[i] == "--trace" && i + 1 < args.Length && !farm) trace = int.Parse(args[++i], CultureInfo.InvariantCulture);
     else if (args[i] == "--set-gold") setGold = true;
     else
     {
-        Console.Error.WriteLine("usage: Tillbrook.Balance [--seeds N] [--only SCENE] [--trace SEED] [--set-gold]");
+        Console.Error.WriteLine("usage: Tillbrook.Balance [--seeds N] [--only SCENE] [--trace SEED] [--set-gold]\n       Tillbrook.Balance farm [--seeds N] [--only SCENE] [--set-gold]");
         return 2;
     }
 }
+if (farm) return FarmBalance.Run(seeds, only, setGold);
 
 var battles = Levels.All.Where(l => only == null || l.Scene == only).ToList();
 if (battles.Count == 0)

@@ -88,6 +88,12 @@ public sealed class GameController : Component
 
     public override void OnCreate()
     {
+        // The level's clock limits are the farm registry's, where it has a row for this scene.
+        if (FarmRegistry.ofScene(World, Scenes.ActiveSceneName) is { } row)
+        {
+            levelGoldTime = row.goldTime;
+            levelFailTime = row.failTime;
+        }
         gameIsFinished = false;
         gameIsWon = false;
         playerMoney = startingMoney;

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Tillbrook.Host;
 
 namespace Tillbrook.Game.Progression;
@@ -15,22 +14,8 @@ public sealed class BattleRegistry : Component
 
     public BattleEntry[] battles = [];
 
-    static readonly ConditionalWeakTable<ContentLibrary, BattleEntry[]> Loaded = new();
-
     /// <summary>The table of the world's content (read once per content folder); empty when the content has none.</summary>
-    public static BattleEntry[] Of(World world)
-    {
-        if (Loaded.TryGetValue(world.Content, out var rows)) return rows;
-        rows = [];
-        if (world.Content.HasTemplate(TemplateName))
-        {
-            var copy = world.Instantiate(world.Content.GetTemplate(TemplateName));
-            rows = copy.GetComponent<BattleRegistry>()?.battles ?? [];
-            world.Destroy(copy);
-        }
-        Loaded.AddOrUpdate(world.Content, rows);
-        return rows;
-    }
+    public static BattleEntry[] Of(World world) => ContentTable.Rows<BattleRegistry, BattleEntry>(world, TemplateName, t => t.battles);
 
     /// <summary>The campaign's levels, by level number.</summary>
     public static BattleEntry[] campaign(World world) =>

@@ -4,9 +4,11 @@ using Tillbrook.Host;
 
 namespace Tillbrook.Game.Tests.Farm;
 
-/// <summary>Level 1 asks for 5 eggs and 150 money at once; gold time 2:00, fail time 3:30, prize 300 + 500.</summary>
+/// <summary>Level 1 asks for 5 eggs and 150 money at once; prize 300 + 500; its gold and fail times are the farm registry's.</summary>
 public sealed class GameControllerTests
 {
+    static readonly FarmLevelEntry LevelOne = FarmRegistry.ofScene(new Tillbrook.Host.Testing.TestHost().World, "GameLevel-01")!;
+
     static void Meet(FarmLevelFixture level, int eggs, int money)
     {
         GameController.playerMoney = money;
@@ -45,11 +47,12 @@ public sealed class GameControllerTests
     }
 
     [Theory]
-    [InlineData(60, 800, "500")]
-    [InlineData(120, 800, "500")]
-    [InlineData(121, 300, "0")]
-    public void A_win_pays_the_prize_and_before_the_gold_time_the_gold_prize(int at, int coins, string extra)
+    [InlineData(-30, 800, "500")] // well before the gold time
+    [InlineData(0, 800, "500")]   // at the gold time itself
+    [InlineData(1, 300, "0")]     // a second after it
+    public void A_win_pays_the_prize_and_before_the_gold_time_the_gold_prize(int fromGold, int coins, string extra)
     {
+        int at = LevelOne.goldTime + fromGold;
         var level = new FarmLevelFixture();
         level.Host.Store.SetInt(StoreKeys.PlayerMoney, 40);
         level.Host.StepUntil(() => level.Controller.gameTime >= at, at + 1);
@@ -61,7 +64,7 @@ public sealed class GameControllerTests
         Assert.Equal(extra, level.Host.Get<TextLabel>("LevelExtraPrize").Text);
         Assert.Equal((40 + coins).ToString(), level.Host.Get<TextLabel>("TotalMoney").Text);
         Assert.Equal(GameController.formatTime(at), level.Host.Get<TextLabel>("YourTime").Text);
-        Assert.Equal("2:00", level.Host.Get<TextLabel>("GoldTime").Text);
+        Assert.Equal(GameController.formatTime(LevelOne.goldTime), level.Host.Get<TextLabel>("GoldTime").Text);
         Assert.Equal("farm_won", level.Host.Get<Renderer>("LevelStatus").SharedMaterial!.MainTexture!.Name);
         Assert.Equal(1, level.Played("farm_won"));
     }
@@ -86,12 +89,12 @@ public sealed class GameControllerTests
         var gold = level.Host.Find("MissionGoldTime");
         var fail = level.Host.Find("MissionFailTime");
         Assert.True(gold.ActiveSelf && !fail.ActiveSelf);
-        level.Host.StepUntil(() => level.Controller.gameTime == 121, 125);
+        level.Host.StepUntil(() => level.Controller.gameTime == LevelOne.goldTime + 1, LevelOne.goldTime + 5);
         Assert.True(!gold.ActiveSelf && fail.ActiveSelf);
         Assert.Equal(0, level.Controller.missionGoldPrize);
 
-        level.Host.StepUntil(() => GameController.gameIsFinished, 100);
-        Assert.Equal(211f, level.Controller.gameTime);
+        level.Host.StepUntil(() => GameController.gameIsFinished, LevelOne.failTime);
+        Assert.Equal(LevelOne.failTime + 1f, level.Controller.gameTime);
         Assert.False(GameController.gameIsWon);
         // The loss reads as one: the time-is-up picture and caption, the losing jingle, a way on to the career map.
         Assert.Equal("farmmeta_time_up", level.Host.Get<Renderer>("LevelStatus").SharedMaterial!.MainTexture!.Name);
@@ -99,7 +102,7 @@ public sealed class GameControllerTests
         Assert.Equal(1, level.Played("farmmeta_lost"));
         Assert.Equal("Career map", level.Host.Get<TextLabel>("NextLevelBtnLabel").Text);
         Assert.Equal(new[] { "0", "0", "70" }, new[] { "LevelPrize", "LevelExtraPrize", "TotalMoney" }.Select(n => level.Host.Get<TextLabel>(n).Text));
-        Assert.Equal("3:31", level.Host.Get<TextLabel>("YourTime").Text);
+        Assert.Equal(GameController.formatTime(LevelOne.failTime + 1), level.Host.Get<TextLabel>("YourTime").Text);
 
         Meet(level, 5, 200); // too late
         Assert.False(GameController.gameIsWon);

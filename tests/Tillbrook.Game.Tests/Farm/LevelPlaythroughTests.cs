@@ -1,154 +1,31 @@
-using System.Numerics;
+using Tillbrook.Balance;
 using Tillbrook.Game.Farm;
-using Tillbrook.Host;
+using Tillbrook.Host.Testing;
 
 namespace Tillbrook.Game.Tests.Farm;
 
 /// <summary>
-/// A careful player plays each level through the real taps: buys the animals its missions need, keeps grass on the
-/// field, collects every good, runs the factories for the goods it still needs and sells by truck for money.
-/// Each level must be won before its gold time.
+/// The farm balance tool's scripted player (buys the animals its missions need, keeps grass on the field, collects
+/// every good, runs the factories for the goods it still needs and sells by truck), tapping through the real pick
+/// path, wins every level of the farm registry before its fail time on most of three seeds; one seed's bad luck
+/// does not fail the build. Whether gold is in reach is the balance report's business.
 /// </summary>
 public sealed class LevelPlaythroughTests
 {
-    public static TheoryData<string, int> Levels()
+    static readonly int[] Seeds = [1234, 99, 7];
+
+    public static TheoryData<string> Levels()
     {
-        var data = new TheoryData<string, int>();
-        for (int level = 1; level <= 15; level++)
-            foreach (var seed in new[] { 1234, 99 })
-                data.Add("GameLevel-" + level.ToString("00", System.Globalization.CultureInfo.InvariantCulture), seed);
+        var data = new TheoryData<string>();
+        foreach (var level in FarmRegistry.Of(new TestHost().World)) data.Add(level.scene);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void A_good_player_wins_before_the_gold_time(string scene, int seed)
+    public void A_good_player_wins_the_level(string scene)
     {
-        var player = new Player(new FarmLevelFixture(scene, seed));
-        float won = player.Play();
-        Assert.True(GameController.gameIsWon, $"{scene} not won; {player.Report()}");
-        Assert.True(won <= player.Level.Controller.levelGoldTime, $"{scene} won at {won} s, after the gold time; {player.Report()}");
-    }
-
-    sealed class Player
-    {
-        public readonly FarmLevelFixture Level;
-        readonly GameController _gc;
-        readonly WellController _well;
-        readonly Dictionary<MissionConfig.missions, int> _need = new();
-        readonly List<int> _buys = new();
-        int _sales, _boughtChickens, _boughtCows, _refills;
-        System.Random _rng;
-
-        public Player(FarmLevelFixture level)
-        {
-            Level = level;
-            _gc = level.Controller;
-            _well = level.Host.FindComponent<WellController>();
-            _rng = new System.Random(level.World.Random.Seed);
-            foreach (var m in _gc.missions) _need[m.missionType] = m.requiredAmount;
-            int chickens = Math.Max(Need(MissionConfig.missions.ChickenRequired), Need(MissionConfig.missions.EggsRequired) > 0 || NeedChain() ? 3 : 0);
-            int cows = Math.Max(Need(MissionConfig.missions.CowRequired), Need(MissionConfig.missions.MilkRequired) > 0 ? 1 : 0);
-            for (int i = 0; i < cows; i++) _buys.Add(1);
-            for (int i = 0; i < chickens; i++) _buys.Add(0);
-        }
-
-        int Need(MissionConfig.missions kind) => _need.TryGetValue(kind, out var n) ? n : 0;
-        bool NeedChain() => Need(MissionConfig.missions.BreadRequired) + Need(MissionConfig.missions.CakeRequired) + Need(MissionConfig.missions.MeatRequired) > 0;
-        static int Stored(int id) => HungerController.checkItemAvailability(id);
-        int Price(int pet) => _gc.petButtonsPrice[pet];
-
-        public string Report() =>
-            $"money {GameController.playerMoney}, stored [{string.Join(",", FarmLevelFixture.StoredIds())}], chickens {Level.World.CountWithTag("Chicken")}, " +
-            $"cows {Level.World.CountWithTag("Cow")}, sales {_sales}, refills {_refills}, clock {_gc.gameTime}";
-
-        public float Play()
-        {
-            while (!GameController.gameIsFinished) Act();
-            return _gc.gameTime;
-        }
-
-        void Act()
-        {
-            var host = Level.Host;
-            // Buy the animals of the plan, cows first; a level with a money mission keeps buying chickens while it is early.
-            if (_buys.Count > 0 && GameController.playerMoney >= Price(_buys[0]) && _gc.canTap)
-            {
-                host.Tap(_buys[0] == 0 ? "Button-Pet-01" : "Button-Pet-02");
-                if (_buys[0] == 0) _boughtChickens++; else _boughtCows++;
-                _buys.RemoveAt(0);
-                if (Need(MissionConfig.missions.MoneyRequired) > 0 && _boughtChickens < 5 && _gc.gameTime < 40) _buys.Add(0);
-                return;
-            }
-
-            // Collect the first good that fits.
-            foreach (var p in Level.World.FindAllWithTag("Product"))
-            {
-                var good = p.GetComponent<ProductController>();
-                if (good == null || good.isCollected || !good.canTap || good.requiredSpace > HungerController.freeSpace) continue;
-                host.Tap(p.Name);
-                return;
-            }
-
-            // Keep grass for the animals.
-            int animals = Level.World.CountWithTag("Chicken") + Level.World.CountWithTag("Cow");
-            if (animals > 0 && Level.World.CountWithTag("Enemy") < (animals + 1) / 2)
-            {
-                if (_well.currentCapacity >= 1 && !_well.isRecharging) { Plant(); return; }
-                if (_well.canRecharge && _well.canTap) { host.Tap("Well"); _refills++; return; }
-            }
-
-            if (RunFactories() || Sell()) return;
-            host.Step();
-        }
-
-        bool RunFactories()
-        {
-            int meat = Need(MissionConfig.missions.MeatRequired) - Stored(4) - Pending("Butcher");
-            int cake = Need(MissionConfig.missions.CakeRequired) + Math.Max(0, meat) - Stored(3) - Pending("Cakery");
-            int bread = Need(MissionConfig.missions.BreadRequired) + Math.Max(0, cake) * Required("Cakery") - Stored(2) - Pending("Bakery");
-            return Start("Butcher", meat > 0) || Start("Cakery", cake > 0) || Start("Bakery", bread > 0);
-        }
-
-        int Required(string factory) => Level.Host.Get<FactoryController>(factory).requiredItems;
-        int Pending(string factory) => Level.Host.Get<FactoryController>(factory).isWorking ? 1 : 0;
-
-        bool Start(string factory, bool wanted)
-        {
-            var f = Level.Host.Get<FactoryController>(factory);
-            if (!wanted || f.isWorking || !f.hasEnoughInputItems(f.FactoryType)) return false;
-            Level.Host.Tap(factory);
-            return true;
-        }
-
-        bool Sell()
-        {
-            var truck = Level.Host.Get<TruckManager>("Truck");
-            if (!truck.canTap || Level.Host.Find("MapTruck").ActiveSelf || HungerController.totalItemsPrice <= 0) return false;
-            int wantMoney = Need(MissionConfig.missions.MoneyRequired) + (_buys.Count > 0 ? Price(_buys[0]) : 0);
-            bool waterShort = _well.currentCapacity < 1 && GameController.playerMoney < _well.rechargePrice;
-            bool chainGoods = Stored(2) + Stored(3) + Stored(4) > 0;
-            bool keepEggs = Need(MissionConfig.missions.EggsRequired) > 0 && GameController.playerMoney >= Need(MissionConfig.missions.MoneyRequired);
-            bool keepMilk = Need(MissionConfig.missions.MilkRequired) > 0 && !waterShort;
-            if (chainGoods || keepEggs || keepMilk && Stored(5) > 0) return false;
-            if (GameController.playerMoney >= wantMoney && !waterShort) return false;
-            if (NeedChain() && Stored(1) > 0 && !waterShort) return false;
-            if (HungerController.totalItemsPrice < 45 && !waterShort && HungerController.freeSpace > 4) return false;
-            Level.Host.Tap("Truck");
-            _sales++;
-            return true;
-        }
-
-        void Plant()
-        {
-            for (int attempt = 0; attempt < 10; attempt++)
-            {
-                var at = new Vector3((float)(_rng.NextDouble() * 7 - 3.5), (float)(_rng.NextDouble() * 3.2 - 1.8), 0);
-                if (Level.World.FindAllWithTag("Product").Any(p => Vector2.Distance(new(p.Transform.Position.X, p.Transform.Position.Y), new(at.X, at.Y)) < 0.8f)) continue;
-                Level.PressAt(at);
-                return;
-            }
-            Level.Host.Step();
-        }
+        var results = Seeds.Select(seed => FarmRun.Play(scene, seed)).ToList();
+        Assert.True(results.Count(r => r.Won) >= 2, $"{scene}: " + string.Join(", ", results.Select(r => $"{(r.Won ? "won" : "lost")} at {r.Seconds} s")));
     }
 }

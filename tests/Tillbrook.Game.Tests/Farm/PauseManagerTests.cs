@@ -27,8 +27,9 @@ public sealed class PauseManagerTests
         Assert.True(level.Host.Find("StartPlane").ActiveSelf);
         Assert.True(level.Host.Find("PausePlane").ActiveSelf);
         Assert.True(level.Host.Logged("Game is Paused..."));
-        Assert.Equal("2:00", level.Host.Get<TextLabel>("MissionGoldTimeAtStart").Text);
-        Assert.Equal("3:30", level.Host.Get<TextLabel>("MissionFailTimeAtStart").Text);
+        var times = FarmRegistry.ofScene(level.World, "GameLevel-01")!;
+        Assert.Equal(GameController.formatTime(times.goldTime), level.Host.Get<TextLabel>("MissionGoldTimeAtStart").Text);
+        Assert.Equal(GameController.formatTime(times.failTime), level.Host.Get<TextLabel>("MissionFailTimeAtStart").Text);
 
         level.Host.StepSeconds(5);
         Assert.Equal(0f, level.Controller.gameTime);
