@@ -83,6 +83,9 @@ public sealed class FarmAdvice : Component
         bool hungry = false;
         foreach (var tag in AnimalTags)
         {
+            // The list is filled afresh each time: the search adds to it, and old entries would pile up frame after
+            // frame (an animal long gone still warned of, and each frame slower than the last).
+            _animals.Clear();
             World.FindAllWithTag(tag, _animals);
             foreach (var a in _animals)
             {

@@ -83,6 +83,20 @@ public sealed class FarmAdviceTests
         Assert.Null(Advice(level));
     }
 
+    [Fact]
+    public void A_starving_animal_that_leaves_the_field_is_no_longer_warned_of()
+    {
+        // Each frame looks at the animals on the field now, never at those it saw in earlier frames.
+        var level = new FarmLevelFixture("GameLevel-02");
+        var chicken = level.Spawn("FarmChicken", new Vector3(0, 0, -0.1f), "Pet-1");
+        var pet = chicken.GetComponent<PetManager>()!;
+        level.Host.StepUntil(() => pet.hungerEndurance < 100f, 70).Step();
+        Assert.Equal(FarmAdvice.StarvingText, Advice(level));
+        level.World.Destroy(chicken);
+        level.Host.Step(2);
+        Assert.Null(Advice(level));
+    }
+
     [Theory]
     [InlineData(33, false)]
     [InlineData(34, true)]

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Tillbrook.Host;
 
-namespace Tillbrook.Game.Progression;
+namespace Tillbrook.Game.Shared;
 
 /// <summary>
 /// Reads a table kept as data in a content template: a template whose root carries one component with an array of
