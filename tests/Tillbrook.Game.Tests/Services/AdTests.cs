@@ -77,13 +77,15 @@ public sealed class AdTests
         // Nothing shows by itself afterwards, in either game, however long the player stays.
         host.LoadScene("GameLevel-01").StepSeconds(0.2f).Tap("StartBtn");
         var level = host.FindComponent<Tillbrook.Game.Farm.GameController>();
-        for (int s = 0; s < 200; s += 10)
+        // The level's own clock limit (the farm registry's fail time) ends the stay first; the ad pacing's three
+        // minutes pass in the strategy menu after it.
+        for (int s = 0; s + 10 < level.levelFailTime; s += 10)
         {
             host.StepSeconds(10f);
             Assert.False(CardUp(host, HouseAds.InterstitialTemplate));
         }
-        Assert.True(level.gameTime >= 199f); // the level clock ran on, no card held it
-        host.LoadScene("menu-gx").StepSeconds(30f);
+        Assert.True(level.gameTime >= level.levelFailTime - 11); // the level clock ran on, no card held it
+        host.LoadScene("menu-gx").StepSeconds(60f);
         Assert.False(CardUp(host, HouseAds.InterstitialTemplate));
     }
 
