@@ -82,7 +82,8 @@ public sealed class AdTests
             host.StepSeconds(10f);
             Assert.False(CardUp(host, HouseAds.InterstitialTemplate));
         }
-        Assert.True(level.gameTime >= 199f); // the level clock ran on, no card held it
+        // The level clock ran on to the level's end (its fail time, within the 200 s), no card held it.
+        Assert.True(level.gameTime >= MathF.Min(199f, level.levelFailTime), $"the clock stopped at {level.gameTime} s");
         host.LoadScene("menu-gx").StepSeconds(30f);
         Assert.False(CardUp(host, HouseAds.InterstitialTemplate));
     }
