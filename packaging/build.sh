@@ -54,10 +54,15 @@ dotnet run --project tools/Tillbrook.PackageArt -c Release -- "$stage/icons" "$i
 
 # The screenshots the metainfo names, made by the packaged program itself.
 mkdir -p "$stage/screenshots"
+# A busy X server can turn windows away (the program then exits with code 2): such a run gets a fresh server.
 shot() {
-  xvfb-run -a -s "-screen 0 1280x720x24" "$stage/tillbrook" --data-dir "$work/shot-data-$1" --no-ads --seed 7 \
-    --scene "$2" --frames "$3" --screenshot "$stage/screenshots/$1.png" > "$work/shot-$1.log" 2>&1 \
-    || { cat "$work/shot-$1.log"; echo "build.sh: the $1 screenshot failed" >&2; exit 1; }
+  local try
+  for try in 1 2 3; do
+    if xvfb-run -a -s "-screen 0 1280x720x24" "$stage/tillbrook" --data-dir "$work/shot-data-$1" --no-ads --seed 7 \
+      --scene "$2" --frames "$3" --screenshot "$stage/screenshots/$1.png" > "$work/shot-$1.log" 2>&1; then return; fi
+    [ $? -eq 2 ] || break
+  done
+  cat "$work/shot-$1.log"; echo "build.sh: the $1 screenshot failed" >&2; exit 1
 }
 shot launcher Launcher 90
 shot battle campaign_One_level_01-gx 300

@@ -51,8 +51,15 @@ fi
 
 start() { # NAME ARGS...: starts the installed program by the entry's Exec line, without .NET, under Xvfb
   local name=$1; shift
-  wrap "${run[@]}" xvfb-run -a -s "-screen 0 1280x720x24" "$exec_line" --no-ads --seed 3 "$@" --screenshot "$tmp/out/$name.png" \
-    > "$tmp/out/$name.log" 2>&1 || { cat "$tmp/out/$name.log"; fail "$name: the program failed"; }
+  local try rc=0
+  # A busy X server can turn windows away (the program then exits with code 2): such a run gets a fresh server.
+  for try in 1 2 3; do
+    rc=0
+    wrap "${run[@]}" xvfb-run -a -s "-screen 0 1280x720x24" "$exec_line" --no-ads --seed 3 "$@" --screenshot "$tmp/out/$name.png" \
+      > "$tmp/out/$name.log" 2>&1 || rc=$?
+    [ "$rc" -eq 2 ] || break
+  done
+  [ "$rc" -eq 0 ] || { cat "$tmp/out/$name.log"; fail "$name: the program failed (exit $rc)"; }
   [ -s "$tmp/out/$name.png" ] || fail "$name: no screenshot"
   local colours
   colours=$(identify -format %k "$tmp/out/$name.png")
