@@ -178,12 +178,14 @@ public static class DesktopApp
             _world.Scenes.SceneLoaded += _ => Preload();
             Preload();
             Mark("first scene's pictures ready");
+            ApplyWindowSettings();
 
             _playing = true;
             while (!Raylib.WindowShouldClose() && !_world.Scenes.QuitRequested && _stopSignal == 0)
             {
                 _world.RunFrame(Raylib.GetFrameTime());
                 WindowKeys(_world.Input);
+                KeepSettings();
                 screenSaver?.Tick(_world.Clock.RealTime, _world.Screen.NeverSleep);
                 _audio?.Update();
                 if (_frames == 1)
@@ -228,6 +230,7 @@ public static class DesktopApp
         {
             var content = new ContentLibrary(ContentLibrary.FindRoot(), Tillbrook.Game.GameScripts.Assemblies);
             var world = new World(content, _store, new RandomSource(_cl.Seed ?? Environment.TickCount), _log, _platform);
+            world.Settings.CopyFrom(_gameSettings);
             var baker = new AssetBaker(content.Assets, _log, DataFolder.PictureCache(_cl.DataDir, _dataDir));
             // The program opens on the launcher wherever it stands in the scene list (the list starts with the
             // strategy menus, which take the menu music by their place in it).
@@ -242,10 +245,13 @@ public static class DesktopApp
         /// The machine's parts the world uses, in one object. The window's parts (input, drawing, sound) join it
         /// once the window is open, before the first frame.
         /// </summary>
+        /// <summary>The player's choices read from the settings file, handed to the world once it is made.</summary>
+        readonly GameSettings _gameSettings = new();
+
         HostPlatform MakePlatform()
         {
             var settings = new ServiceSettings();
-            SettingsFile.Apply(_dataDir, settings, _log);
+            SettingsFile.Apply(_dataDir, settings, _gameSettings, _log);
             if (_cl.NoAds) settings.AdsEnabled = false;
             settings.DevKeys = _cl.Dev;
             if (!settings.AdsEnabled) _log.Info("ads are off: no ad ready, platform not supported");
@@ -280,9 +286,52 @@ public static class DesktopApp
         void WindowKeys(InputState input)
         {
             if (input.GetKeyDown(Key.F12)) _pendingShot = Path.Combine(_dataDir, NextShotName());
-            bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt) || input.GetKeyDown(Key.LeftAlt) || input.GetKeyDown(Key.RightAlt);
-            if (input.GetKeyDown(Key.F11) || (alt && input.GetKeyDown(Key.Enter)))
+            if (input.FullscreenToggled)
+            {
+                _world.Settings.Fullscreen = !_world.Settings.Fullscreen;
+                _world.Settings.Changed();
+            }
+        }
+
+        bool _fullscreen;
+        FrameCap? _cap;
+        int _settingsVersion = -1;
+
+        /// <summary>Applies a changed setting to the window and writes the settings file.</summary>
+        void KeepSettings()
+        {
+            var settings = _world.Settings;
+            if (settings.Version == _settingsVersion) return;
+            _settingsVersion = settings.Version;
+            ApplyWindowSettings();
+            if (settings.Dirty)
+            {
+                settings.Dirty = false;
+                SettingsFile.Save(_dataDir, _world.Services.Settings, settings, _log);
+            }
+        }
+
+        void ApplyWindowSettings()
+        {
+            var settings = _world.Settings;
+            if (settings.Fullscreen != _fullscreen)
+            {
+                _fullscreen = settings.Fullscreen;
                 Raylib.ToggleBorderlessWindowed();
+                _log.Info(_fullscreen ? "window: fullscreen" : "window: windowed");
+            }
+            if (settings.FrameCap != _cap)
+            {
+                _cap = settings.FrameCap;
+                int fps = _cap switch
+                {
+                    FrameCap.Off => 0,
+                    FrameCap.Monitor => Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) is > 0 and var r ? r : 60,
+                    _ => 60,
+                };
+                _pacer.SetRate(fps);
+                _log.Info(fps == 0 ? "frame cap: off" : Format.Invariant($"frame cap: {fps} frames a second"));
+            }
         }
 
         readonly FramePacer _pacer = new(60);

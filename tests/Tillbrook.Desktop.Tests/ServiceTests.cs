@@ -98,3 +98,81 @@ public sealed class ServiceTests : IDisposable
         Assert.False(opener.ShowFolder(Path.Combine(_dir.FullName, "missing")));
     }
 }
+
+public sealed class SettingsFileTests : IDisposable
+{
+    readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("tillbrook-settings-");
+    readonly MemoryLogSink _lines = new();
+    readonly Log _log = new();
+
+    public SettingsFileTests() => _log.AddSink(_lines);
+
+    public void Dispose() => _dir.Delete(true);
+
+    string PathOf => Path.Combine(_dir.FullName, SettingsFile.FileName);
+
+    (ServiceSettings, GameSettings) Read()
+    {
+        var s = new ServiceSettings();
+        var g = new GameSettings();
+        SettingsFile.Apply(_dir.FullName, s, g, _log);
+        return (s, g);
+    }
+
+    [Fact]
+    public void Every_choice_survives_a_save_and_a_new_read_and_comments_and_unknown_keys_stay()
+    {
+        File.WriteAllLines(PathOf, new[] { "# mine", "maker_page = https://example.org/", "colour = blue", "sound_volume = 10" });
+        var (s, g) = Read();
+        g.MusicVolume = 35; g.SoundVolume = 70; g.Fullscreen = true; g.FrameCap = FrameCap.Off; g.ReducedMotion = true;
+        g.TextSize = 150; g.Difficulty = Difficulty.Hard; g.FarmRelaxed = true; s.AdsEnabled = false;
+        Assert.True(g.TryBind(GameAction.PowerUp2, Key.W, out _));
+        Assert.True(SettingsFile.Save(_dir.FullName, s, g, _log));
+
+        var text = File.ReadAllLines(PathOf);
+        Assert.Equal(new[] { "# mine", "maker_page = https://example.org/", "colour = blue", "sound_volume = 70" }, text[..4]);
+        Assert.Contains("key_power_up_2 = W", text);
+        Assert.False(File.Exists(PathOf + ".tmp"));
+
+        var (s2, g2) = Read();
+        Assert.Equal((35, 70, true, FrameCap.Off, true, 150, Difficulty.Hard, true, false, Key.W, "https://example.org/"),
+            (g2.MusicVolume, g2.SoundVolume, g2.Fullscreen, g2.FrameCap, g2.ReducedMotion, g2.TextSize, g2.Difficulty,
+             g2.FarmRelaxed, s2.AdsEnabled, g2.KeyFor(GameAction.PowerUp2), s2.MakerPage));
+    }
+
+    [Theory]
+    [InlineData("music_volume = loud", "music_volume")]
+    [InlineData("sound_volume = 101", "sound_volume")]
+    [InlineData("sound_volume = -5", "sound_volume")]
+    [InlineData("fullscreen = maybe", "fullscreen")]
+    [InlineData("frame_cap = 30", "frame_cap")]
+    [InlineData("text_size = 110", "text_size")]
+    [InlineData("difficulty = brutal", "difficulty")]
+    [InlineData("key_tap = Banana", "key_tap")]
+    [InlineData("key_tap = 5", "key_tap")]
+    [InlineData("key_tap = Escape", "key_tap")]
+    [InlineData("key_power_up_1 = Digit2", "key_power_up_1")]
+    public void A_bad_value_keeps_its_default_with_one_warning(string line, string key)
+    {
+        File.WriteAllLines(PathOf, new[] { line });
+        var (_, g) = Read();
+        var fresh = new GameSettings();
+        Assert.Equal(SettingsFile.Values(new ServiceSettings(), fresh), SettingsFile.Values(new ServiceSettings(), g));
+        var warning = Assert.Single(_lines.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Contains(key, warning.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_new_file_is_written_with_every_choice_and_a_heading()
+    {
+        Assert.True(SettingsFile.Save(_dir.FullName, new ServiceSettings(), new GameSettings(), _log));
+        var text = File.ReadAllLines(PathOf);
+        Assert.StartsWith("#", text[0]);
+        Assert.Contains("music_volume = 100", text);
+        Assert.Contains("frame_cap = 60", text);
+        Assert.Contains("key_slower = Minus", text);
+        var (_, g) = Read();
+        Assert.Empty(_lines.Lines.Where(l => l.Level == LogLevel.Warning));
+        Assert.Equal(Key.Equals, g.KeyFor(GameAction.Faster));
+    }
+}

@@ -15,14 +15,17 @@ public sealed class FramePacer
     public const double WarmUpSeconds = 2.0;
     const int MaxKept = 1 << 16;
 
-    readonly double _period;
+    double _period;
     readonly Stopwatch _clock = Stopwatch.StartNew();
     readonly float[] _work = new float[MaxKept];
     int _kept;
     double _frameStart, _swapStart, _lastSwap, _beforeSwap;
 
     /// <param name="fps">Frames per second to hold (use with the window library's own frame rate off).</param>
-    public FramePacer(int fps) { _period = fps > 0 ? 1.0 / fps : 0; }
+    public FramePacer(int fps) { SetRate(fps); }
+
+    /// <summary>Holds a new rate from the next frame on; 0: no wait at all.</summary>
+    public void SetRate(int fps) { _period = fps > 0 ? 1.0 / fps : 0; }
 
     /// <summary>Call just before the window's end of drawing: waits so that the frame ends on time.</summary>
     public void BeforeSwap()

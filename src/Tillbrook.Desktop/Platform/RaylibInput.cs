@@ -95,6 +95,8 @@ public sealed class RaylibInput : IInputSource, IDisposable
             (Key.Left, RKey.Left), (Key.Right, RKey.Right), (Key.Up, RKey.Up), (Key.Down, RKey.Down),
             (Key.LeftControl, RKey.LeftControl), (Key.RightControl, RKey.RightControl), (Key.LeftShift, RKey.LeftShift),
             (Key.RightShift, RKey.RightShift), (Key.LeftAlt, RKey.LeftAlt), (Key.RightAlt, RKey.RightAlt),
+            (Key.Minus, RKey.Minus), (Key.Minus, RKey.KpSubtract), (Key.Equals, RKey.Equal), (Key.Equals, RKey.KpAdd),
+            (Key.Enter, RKey.KpEnter),
         });
         return list.ToArray();
     }

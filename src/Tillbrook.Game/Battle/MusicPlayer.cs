@@ -19,8 +19,8 @@ public sealed class MusicPlayer : Component
 
     public override void OnCreate()
     {
-        globalSoundPlayFlag = true;
-        Store.SetInt(StoreKeys.SoundEnabled, 1);
+        globalSoundPlayFlag = hudManagaer.soundOn(Store);
+        if (!Store.HasKey(StoreKeys.SoundEnabled)) Store.SetInt(StoreKeys.SoundEnabled, 1);
         _audio = GetComponent<AudioSource>();
         World.KeepAcrossScenes(Owner);
         _onLoaded = _ => sceneLoaded();

@@ -40,6 +40,9 @@ public sealed class hudManagaer : Component, IMenuPress
 
     bool _leaving;
 
+    /// <summary>The battle sound as the player left it: on unless "soundEnabled" holds 0 (a missing key is on).</summary>
+    public static bool soundOn(ProgressStore store) => !store.HasKey(StoreKeys.SoundEnabled) || store.GetInt(StoreKeys.SoundEnabled) != 0;
+
     public override void OnCreate()
     {
         shouldDisplay = shouldStop = false;
@@ -47,7 +50,7 @@ public sealed class hudManagaer : Component, IMenuPress
         Time.TimeScale = 1f;
         pausePlane?.SetActive(false);
         Audio.GlobalVolume = 1f;
-        soundEnable = musicPlayer.globalSoundPlayFlag = Store.GetInt(StoreKeys.SoundEnabled) == 1;
+        soundEnable = musicPlayer.globalSoundPlayFlag = hudManagaer.soundOn(Store);
     }
 
     // The hidden menu's place is off screen only on a 16:9 window (a narrower one shows more below the map), so

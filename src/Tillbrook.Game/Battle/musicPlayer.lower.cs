@@ -19,7 +19,7 @@ public sealed class musicPlayer : Component
 
     public override void OnCreate()
     {
-        globalSoundPlayFlag = true;
+        globalSoundPlayFlag = hudManagaer.soundOn(Store);
         _audio = GetComponent<AudioSource>();
     }
 

@@ -34,7 +34,8 @@ public sealed class menuManager : Component, IMenuPress
         Time.TimeScale = 1;
         Audio.GlobalVolume = 1;
         objectTapped = null;
-        Store.SetInt(StoreKeys.SoundEnabled, 1);
+        // The sound button's choice sticks: only a store without it gets the default, sound on.
+        if (!Store.HasKey(StoreKeys.SoundEnabled)) Store.SetInt(StoreKeys.SoundEnabled, 1);
         for (int i = 1; i <= 6; i++)
         {
             var button = Find("MenuButton_0" + i);

@@ -14,6 +14,8 @@ public sealed class AudioMixer
     float _globalVolume = 1f;
     bool _paused;
     bool _globalChanged = true;
+    float _music = 1f, _sound = 1f;
+    bool _channelsChanged;
 
     readonly HostPlatform _platform;
 
@@ -34,6 +36,26 @@ public sealed class AudioMixer
         get => _globalVolume;
         set { var v = Mathf.Clamp01(value); if (v != _globalVolume) { _globalVolume = v; _globalChanged = true; } }
     }
+
+    /// <summary>The player's music volume 0..1: scales every source playing a music clip (named "music_...").</summary>
+    public float MusicVolume
+    {
+        get => _music;
+        set { var v = Mathf.Clamp01(value); if (v != _music) { _music = v; _channelsChanged = true; } }
+    }
+
+    /// <summary>The player's sound volume 0..1: scales every other sound.</summary>
+    public float SoundVolume
+    {
+        get => _sound;
+        set { var v = Mathf.Clamp01(value); if (v != _sound) { _sound = v; _channelsChanged = true; } }
+    }
+
+    /// <summary>Whether a clip is music (its asset name starts with "music_").</summary>
+    public static bool IsMusic(SoundClip? clip) => clip != null && clip.Name.StartsWith("music_", StringComparison.Ordinal);
+
+    /// <summary>The volume a source's clip is heard at: its own volume times the player's volume for its kind.</summary>
+    public float Heard(SoundClip? clip, float volume) => volume * (IsMusic(clip) ? _music : _sound);
 
     /// <summary>Pauses every sound; playing time stops too.</summary>
     public bool Paused
@@ -71,10 +93,16 @@ public sealed class AudioMixer
                 var s = _sources[i];
                 if (!s.Playing) continue;
                 s.Elapsed += realDelta;
-                if (s.Volume != s.SentVolume && Backend != null) { Backend.SetVolume(s.Id, s.Volume, s.IgnoreGlobalVolume); s.SentVolume = s.Volume; }
+                if ((s.Volume != s.SentVolume || _channelsChanged) && Backend != null)
+                {
+                    Backend.SetVolume(s.Id, Heard(s.Clip, s.Volume), s.IgnoreGlobalVolume);
+                    s.SentVolume = s.Volume;
+                }
                 if (!s.Loop && s.Clip != null && s.Elapsed >= s.Clip.Length) s.Playing = false;
             }
         var b = Backend;
+        // A paused mixer sends no volumes: a volume changed while paused is sent when it plays on.
+        if (!_paused) _channelsChanged = false;
         if (b == null) { _pending.Clear(); return; }
         if (_globalChanged) { b.SetGlobal(_globalVolume, _paused); _globalChanged = false; }
         for (int i = 0; i < _pending.Count; i++)
@@ -82,9 +110,9 @@ public sealed class AudioMixer
             var (kind, src, clip, vol, pos) = _pending[i];
             switch (kind)
             {
-                case 0: b.Play(src!.Id, clip!, vol, src.Loop, src.IgnoreGlobalVolume); src.SentVolume = vol; break;
+                case 0: b.Play(src!.Id, clip!, Heard(clip, vol), src.Loop, src.IgnoreGlobalVolume); src.SentVolume = vol; break;
                 case 1: b.Stop(src!.Id); break;
-                case 2: b.OneShot(clip!, vol, pos); break;
+                case 2: b.OneShot(clip!, Heard(clip, vol), pos); break;
             }
         }
         _pending.Clear();

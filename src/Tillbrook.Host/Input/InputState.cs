@@ -60,9 +60,28 @@ public sealed class InputState
     public bool GetButton(string button) =>
         button == "Fire1" && (GetKey(Key.LeftControl) || GetMouseButton(0));
 
+    /// <summary>
+    /// F11, or Enter with Alt held, went down this frame: the window toggles fullscreen. Alt+Enter's Enter is
+    /// taken away from the scripts, so that it never also presses the focused button.
+    /// </summary>
+    public bool FullscreenToggled { get; private set; }
+
+    /// <summary>Shift (either) is held.</summary>
+    public bool ShiftHeld => GetKey(Key.LeftShift) || GetKey(Key.RightShift);
+
+    /// <summary>Separates the window's own keys from the scripts' (after the frame's input was read).</summary>
+    internal void TakeWindowKeys()
+    {
+        bool alt = _held[(int)Key.LeftAlt] || _held[(int)Key.RightAlt] || _down[(int)Key.LeftAlt] || _down[(int)Key.RightAlt];
+        bool altEnter = alt && _down[(int)Key.Enter];
+        if (altEnter) _down[(int)Key.Enter] = false;
+        FullscreenToggled = altEnter || _down[(int)Key.F11];
+    }
+
     /// <summary>Starts a new frame: clears the edges of the last one.</summary>
     internal void BeginFrame()
     {
+        FullscreenToggled = false;
         Array.Clear(_down);
         Array.Clear(_up);
         Array.Clear(_mouseDown);
@@ -83,8 +102,9 @@ public sealed class InputState
     /// </summary>
     public void Consume()
     {
-        bool f11 = _down[(int)Key.F11], f12 = _down[(int)Key.F12];
+        bool f11 = _down[(int)Key.F11], f12 = _down[(int)Key.F12], full = FullscreenToggled;
         BeginFrame();
+        FullscreenToggled = full;
         _touches.Clear();
         _down[(int)Key.F11] = f11;
         _down[(int)Key.F12] = f12;

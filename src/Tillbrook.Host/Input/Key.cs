@@ -11,6 +11,10 @@ public enum Key
     Left, Right, Up, Down,
     LeftControl, RightControl, LeftShift, RightShift, LeftAlt, RightAlt,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    /// <summary>The minus key (the keypad's minus reads as it too).</summary>
+    Minus,
+    /// <summary>The equals and plus key (the keypad's plus reads as it too).</summary>
+    Equals,
 }
 #pragma warning restore CS1591
 

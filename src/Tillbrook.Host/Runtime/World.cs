@@ -67,6 +67,9 @@ public sealed partial class World
     /// <summary>The machine's parts this world uses, handed in whole by the program or the test host.</summary>
     public HostPlatform Platform { get; }
 
+    /// <summary>The player's own choices (volumes, window, motion, difficulty, keys).</summary>
+    public GameSettings Settings { get; } = new();
+
     /// <summary>Most physics steps run in one frame; the rest of a long frame is dropped.</summary>
     public int MaxPhysicsStepsPerFrame { get; set; } = 8;
 
@@ -94,6 +97,7 @@ public sealed partial class World
         Clock.BeginFrame(realDelta);
         Input.BeginFrame();
         Platform.Input?.Poll(Input, Screen);
+        Input.TakeWindowKeys();
         UpdateServices();
         RunFirstFrames();
         RunPhysics();
@@ -102,6 +106,8 @@ public sealed partial class World
         Call(_after, Phase.After);
         RunDestroys();
         Platform.Draw?.Invoke(this);
+        Audio.MusicVolume = Settings.MusicVolume / 100f;
+        Audio.SoundVolume = Settings.SoundVolume / 100f;
         Audio.Flush(Clock.UnscaledDeltaTime);
         Store.SaveIfDirty();
         Scenes.ApplyPending();

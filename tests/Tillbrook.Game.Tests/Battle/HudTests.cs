@@ -134,9 +134,13 @@ public class HudTests
     }
 
     [Fact]
-    public void Without_a_stored_choice_the_battle_starts_muted()
+    public void Without_a_stored_choice_the_battle_starts_with_sound_and_a_stored_mute_sticks()
     {
         var host = new TestHost().LoadScene("skirmish-01-gx").Step(2);
+        Assert.True(hudManagaer.soundEnable);
+        Assert.False(host.World.Audio.Paused);
+        host.Tap("_sound").Step();
+        host.LoadScene("menu-gx").Step(2).LoadScene("skirmish-01-gx").Step(2);
         Assert.False(hudManagaer.soundEnable);
         Assert.True(host.World.Audio.Paused);
     }

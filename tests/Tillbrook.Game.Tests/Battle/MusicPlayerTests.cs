@@ -89,9 +89,11 @@ public sealed class MusicPlayerTests : IDisposable
             host.LoadScene(menu).Step(2);
             Assert.False(music.Enabled);
         }
-        // The main menu switches battle sound back on in the store; the next battle takes it up, music included.
+        // The choice sticks through the main menu into the next battle, until the sound button turns it on again.
         host.LoadScene("skirmish-01-gx").Step(2);
-        Assert.True(musicPlayer.globalSoundPlayFlag);
+        Assert.False(musicPlayer.globalSoundPlayFlag);
+        Assert.Equal(0, host.Store.GetInt(StoreKeys.SoundEnabled));
+        host.Tap("_sound").Step();
         host.LoadScene("menu-gx").Step(2);
         Assert.True(music.Enabled && music.IsPlaying);
     }
@@ -100,7 +102,6 @@ public sealed class MusicPlayerTests : IDisposable
     public void The_alternative_player_plays_the_menu_piece_in_the_first_five_scenes_and_the_other_later()
     {
         var host = Host();
-        host.Store.SetInt(StoreKeys.SoundEnabled, 0);
         host.LoadScene("OtherPlayer").Step();
         Assert.Equal(1, host.Store.GetInt(StoreKeys.SoundEnabled));
         var audio = host.Get<AudioSource>("Player");

@@ -31,16 +31,18 @@ public class MenuTests
     }
 
     [Fact]
-    public void Opening_the_menu_resets_time_volume_and_battle_sound_and_hides_buttons_that_lead_nowhere()
+    public void Opening_the_menu_resets_time_and_volume_keeps_the_mute_and_hides_buttons_that_lead_nowhere()
     {
         var host = new TestHost();
         host.World.Clock.TimeScale = 0.001f;
         host.World.Audio.GlobalVolume = 0.2f;
-        host.Store.SetInt(StoreKeys.SoundEnabled, 0);
         Menu(host);
         Assert.Equal(1f, host.World.Clock.TimeScale);
         Assert.Equal(1f, host.World.Audio.GlobalVolume);
-        Assert.Equal(1, host.Store.GetInt(StoreKeys.SoundEnabled));
+        Assert.Equal(1, host.Store.GetInt(StoreKeys.SoundEnabled)); // a missing key gets the default, on
+        host.Store.SetInt(StoreKeys.SoundEnabled, 0);
+        Menu(host);
+        Assert.Equal(0, host.Store.GetInt(StoreKeys.SoundEnabled)); // the player's mute sticks
         // The market comes with its own scene; until it is listed its button stays hidden.
         Assert.Equal(host.World.Content.HasScene("market-gx"), host.Find("MenuButton_04").ActiveSelf);
     }
