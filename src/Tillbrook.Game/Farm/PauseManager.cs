@@ -6,7 +6,7 @@ namespace Tillbrook.Game.Farm;
 /// The farm level's pause: it freezes time, physics and sound behind the pause panel, and owns the start panel
 /// that shows the missions before play. A level starts paused behind the start panel; "StartBtn" starts it.
 /// </summary>
-public sealed class PauseManager : Component
+public sealed class PauseManager : Component, Tillbrook.Game.Shared.IMenuPress
 {
     /// <summary>The two pages of the level.</summary>
     public enum Page
@@ -58,26 +58,32 @@ public sealed class PauseManager : Component
     void pauseTaps()
     {
         var tapped = Pointer.Tapped(World);
-        if (tapped == null) return;
+        if (tapped != null) press(tapped);
+    }
+
+    /// <summary>A tap, or Enter or Space on the focused button of the start or pause panel.</summary>
+    public bool press(SceneObject tapped)
+    {
         switch (tapped.Name)
         {
             case "PauseBtn":
             case "ResumeBtn":
                 toggle();
-                break;
+                return true;
             case "RestartBtn":
                 UnPauseGame();
                 Scenes.LoadScene(Scenes.ActiveSceneName);
-                break;
+                return true;
             case "StartBtn":
                 UnPauseGame();
                 targetPlane?.SetActive(false);
-                break;
+                return true;
             case "MenuBtn":
                 UnPauseGame();
                 Scenes.LoadScene("Menu");
-                break;
+                return true;
         }
+        return false;
     }
 
     void toggle()

@@ -7,7 +7,7 @@ namespace Tillbrook.Game.FarmMeta;
 /// The career map ("Map"): level n opens once level n - 1 has been won; starting an open level costs one energy.
 /// Without energy the level does not start, the no-energy sound plays and the energy display pulses.
 /// </summary>
-public sealed class CareerMapManager : Component
+public sealed class CareerMapManager : Component, IMenuPress
 {
     /// <summary>The highest level won, read from the store when the map is created.</summary>
     public static int userLevelAdvance;
@@ -59,21 +59,30 @@ public sealed class CareerMapManager : Component
     {
         if (!canTap) return;
         if (Input.GetKeyUp(Key.Escape)) { canTap = false; Scenes.LoadScene("Menu"); return; }
-        var tapped = Pointer.Tapped(World);
-        if (tapped == null) return;
+        if (Pointer.Tapped(World) is { } tapped) press(tapped);
+    }
+
+    /// <summary>A tap, or Enter or Space on the focused tile or button.</summary>
+    public bool press(SceneObject tapped)
+    {
         if (tapped.CompareTag("levelSelectionItem") && tapped.GetComponent<CareerLevelSetup>() is { } level)
         {
+            if (!canTap) return true;
             canTap = false;
             StartRoutine(animateButton(tapped));
             StartRoutine(startLevel(level.levelID));
+            return true;
         }
-        else if (tapped.Name == "BtnBack")
+        if (tapped.Name == "BtnBack")
         {
+            if (!canTap) return true;
             canTap = false;
             FarmSound.Play(_audio, menuTap);
             StartRoutine(ButtonPulse.Run(tapped.Transform, Time, buttonAnimationSpeed));
             StartRoutine(backToMenu());
+            return true;
         }
+        return false;
     }
 
     IEnumerable<Wait> startLevel(int levelID)

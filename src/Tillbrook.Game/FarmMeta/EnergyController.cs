@@ -4,7 +4,7 @@ using Tillbrook.Host;
 namespace Tillbrook.Game.FarmMeta;
 
 /// <summary>The energy label ("7/10"); tapping it or the coins label opens the shop.</summary>
-public sealed class EnergyController : Component
+public sealed class EnergyController : Component, IMenuPress
 {
     public TextLabel? energyLable;
     public SoundClip? menuTap;
@@ -23,11 +23,18 @@ public sealed class EnergyController : Component
     public override void OnFrame()
     {
         if (!canTap) return;
-        var tapped = Pointer.Tapped(World);
-        if (tapped == null || tapped.Name is not ("EnergyUI" or "MoneyUI")) return;
+        if (Pointer.Tapped(World) is { } tapped) press(tapped);
+    }
+
+    /// <summary>A tap, or Enter on the focused energy or money display, opens the shop.</summary>
+    public bool press(SceneObject button)
+    {
+        if (button.Name is not ("EnergyUI" or "MoneyUI")) return false;
+        if (!canTap) return true;
         canTap = false;
         FarmSound.Play(_audio, menuTap);
         StartRoutine(openShop());
+        return true;
     }
 
     IEnumerable<Wait> openShop()

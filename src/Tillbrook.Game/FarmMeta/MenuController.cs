@@ -9,7 +9,7 @@ namespace Tillbrook.Game.FarmMeta;
 /// across visits and reloads, until it is taken; while none is offered the menu counts down to the next one.
 /// Escape goes back to the launcher.
 /// </summary>
-public sealed class MenuController : Component
+public sealed class MenuController : Component, IMenuPress
 {
     public const int PrizeEnergy = 3;
     public const int PrizeInterval = 3600;
@@ -211,20 +211,29 @@ public sealed class MenuController : Component
 
     void touchManager()
     {
-        var tapped = Pointer.Tapped(World);
-        if (tapped == null) return;
-        switch (tapped.Name)
+        if (Pointer.Tapped(World) is { } tapped) press(tapped, fromKeys: false);
+    }
+
+    /// <summary>Enter or Space on the focused button: what a tap on it does.</summary>
+    public bool press(SceneObject button) => press(button, fromKeys: true);
+
+    bool press(SceneObject button, bool fromKeys)
+    {
+        switch (button.Name)
         {
             case "BtnStart":
             case "BtnShop":
             case "PrizeIcon":
             case "BtnVideoAd":
             case "BtnExit":
+                if (!canTap) return true;
                 FarmSound.Play(_audio, tapSfx);
-                StartRoutine(animateButton(tapped));
-                StartRoutine(act(tapped.Name));
-                break;
+                StartRoutine(animateButton(button));
+                StartRoutine(act(button.Name));
+                // The video button's own script plays the video; from the keys it is handed on to it.
+                return !(fromKeys && button.Name == "BtnVideoAd");
         }
+        return false;
     }
 
     IEnumerable<Wait> act(string button)

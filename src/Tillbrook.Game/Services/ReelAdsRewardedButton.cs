@@ -6,7 +6,7 @@ namespace Tillbrook.Game.Services;
 /// The rewarded-video button ("BtnVideoAd"): shown only while a video is ready; a tap plays one, and a video watched
 /// to the end pays one unit of farm energy and reloads the scene so the energy label shows it.
 /// </summary>
-public sealed class ReelAdsRewardedButton : Component
+public sealed class ReelAdsRewardedButton : Component, IMenuPress
 {
     /// <summary>What the player is told when a video is skipped.</summary>
     public const string SkippedNotice = "Video skipped: watch it to the end for +1 energy";
@@ -39,6 +39,19 @@ public sealed class ReelAdsRewardedButton : Component
         if (!canTap) return;
         var tapped = Pointer.Tapped(World);
         if (tapped?.Name != "BtnVideoAd") return;
+        play();
+    }
+
+    /// <summary>Enter or Space on the focused video button.</summary>
+    public bool press(SceneObject button)
+    {
+        if (button != Owner) return false;
+        if (canTap && status) play();
+        return true;
+    }
+
+    void play()
+    {
         canTap = false;
         StartRoutine(reactiveTap());
         World.Services.Videos.Show(zoneId, options.resultCallback);

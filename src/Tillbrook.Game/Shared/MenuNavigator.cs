@@ -127,6 +127,13 @@ public sealed class MenuNavigator : Component
         if (_selected == null) return;
         var (min, max) = bounds(_selected);
         var c = (min + max) * 0.5f;
+        if (World.MainCamera is { } cam && MathF.Abs(cam.Transform.Forward.Z) > MathF.Abs(cam.Transform.Forward.Y))
+        {
+            // A screen seen from the front (the farm's): the frame spans the button's x and y at its own depth.
+            focusFrame.Position = new Vector3(c.X, c.Y, focusFrame.Position.Z);
+            focusFrame.LocalScale = new Vector3(max.X - min.X + focusPadding, max.Y - min.Y + focusPadding, 1);
+            return;
+        }
         focusFrame.Position = new Vector3(c.X, focusFrame.Position.Y, c.Z);
         // The frame is a flat picture turned to face the camera: its local x and y span the button's x and z.
         focusFrame.LocalScale = new Vector3(max.X - min.X + focusPadding, max.Z - min.Z + focusPadding, 1);
