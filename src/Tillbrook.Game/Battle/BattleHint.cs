@@ -14,6 +14,19 @@ public sealed class BattleHint : Component
     public const string sendText = "Now tap a marked base to send them there";
     public const string doneText = "Well done! Take every enemy base to win";
 
+    /// <summary>The same steps for a player on the keyboard, naming the keys bound.</summary>
+    public static string keyText(int selectionLevel, GameSettings keys)
+    {
+        string tap = GameSettings.KeyName(keys.KeyFor(GameAction.Tap));
+        string next = GameSettings.KeyName(keys.KeyFor(GameAction.Next));
+        return selectionLevel switch
+        {
+            1 => $"{tap} again for all its units, or move the ring to a marked base and press {tap}",
+            2 => $"Move the ring to a marked base with the arrows and press {tap} to send them",
+            _ => $"{next} or the arrows move the ring to a blue base; {tap} picks a quarter of its units",
+        };
+    }
+
     /// <summary>The card (moved clear of the bases on the first frame).</summary>
     public SceneObject? card;
     public TextLabel? hintText;
@@ -27,6 +40,8 @@ public sealed class BattleHint : Component
     TextLabel? _other;
 
     bool _done;
+    string? _keyText;
+    (int, int) _keyTextFor;
     int _sendsAtStart;
 
     public override void OnCreate()
@@ -57,8 +72,17 @@ public sealed class BattleHint : Component
             StartRoutine(close());
             return;
         }
-        var text = globalTouchManager.selectionLevel switch { 1 => moreText, 2 => sendText, _ => selectText };
-        if (!ReferenceEquals(hintText.Text, text)) hintText.Text = text;
+        int level = globalTouchManager.selectionLevel;
+        string text;
+        if (Input.LastInputWasKey)
+        {
+            // Made again only when the step or the bindings change, not every frame.
+            var key = (level, World.Settings.Version);
+            if (_keyTextFor != key || _keyText == null) { _keyText = keyText(level, World.Settings); _keyTextFor = key; }
+            text = _keyText;
+        }
+        else text = level switch { 1 => moreText, 2 => sendText, _ => selectText };
+        if (hintText.Text != text) hintText.Text = text;
         if (gameManager.GameIsFinished) Owner.SetActive(false);
         bool yielding = _other != null && _other.Text.Length > 0 && _other.Owner.ActiveInHierarchy;
         if (card != null && card.ActiveSelf == yielding) card.SetActive(!yielding);

@@ -92,7 +92,13 @@ public sealed class hudManagaer : Component, IMenuPress
 
         // Once the battle is over the display is off screen and the result panel leads on: a pause there would
         // only freeze the panel behind a menu nobody can see.
-        if (Input.GetKeyDown(Key.Escape) && !gameManager.GameIsFinished) pauseToggle();
+        // Escape first drops a selection made on the map; only then does it pause.
+        if (Input.GetKeyDown(Key.Escape) && !gameManager.GameIsFinished)
+        {
+            if (!isPaused && globalTouchManager.selectedBase != null && World.FindComponent<globalTouchManager>() is { } touch)
+                touch.deactiveSelection();
+            else pauseToggle();
+        }
 
         Audio.Paused = !soundEnable;
     }

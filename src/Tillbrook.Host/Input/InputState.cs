@@ -66,6 +66,17 @@ public sealed class InputState
     /// </summary>
     public bool FullscreenToggled { get; private set; }
 
+    readonly List<Vector2> _queuedClicks = new();
+
+    /// <summary>The player's last input was a key (or a gamepad button), not the mouse or a touch.</summary>
+    public bool LastInputWasKey { get; private set; }
+
+    /// <summary>
+    /// A click (the left button pressed and released) at a screen point in the next frame, as a mouse would make
+    /// it: the keyboard's cursors tap through the same pick path as the mouse.
+    /// </summary>
+    public void QueueClick(Vector2 screen) => _queuedClicks.Add(screen);
+
     /// <summary>Shift (either) is held.</summary>
     public bool ShiftHeld => GetKey(Key.LeftShift) || GetKey(Key.RightShift);
 
@@ -76,12 +87,32 @@ public sealed class InputState
         bool altEnter = alt && _down[(int)Key.Enter];
         if (altEnter) _down[(int)Key.Enter] = false;
         FullscreenToggled = altEnter || _down[(int)Key.F11];
+
+        // Which device the player used last, before the cursors' own clicks are added.
+        if (Array.IndexOf(_down, true) >= 0) LastInputWasKey = true;
+        if (_mouseDown[0] || _mouseDown[1] || _mouseUp[0] || _touches.Count > 0 || MousePosition != _lastMouse) LastInputWasKey = false;
+        _lastMouse = MousePosition;
+        if (_queuedClicks.Count == 0) return;
+        // The pointer goes back where the mouse was in the next frame, so that the click reads as no mouse move.
+        _restoreMouse = MousePosition;
+        foreach (var at in _queuedClicks)
+        {
+            MoveMouse(at);
+            _mouseDown[0] = true;
+            _mouseUp[0] = true;
+        }
+        _queuedClicks.Clear();
     }
+
+    Vector2? _restoreMouse;
+
+    Vector2 _lastMouse = new(float.NaN, float.NaN);
 
     /// <summary>Starts a new frame: clears the edges of the last one.</summary>
     internal void BeginFrame()
     {
         FullscreenToggled = false;
+        if (_restoreMouse is { } back) { MousePosition = back; _restoreMouse = null; }
         Array.Clear(_down);
         Array.Clear(_up);
         Array.Clear(_mouseDown);

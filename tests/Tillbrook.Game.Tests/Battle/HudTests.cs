@@ -64,7 +64,11 @@ public class HudTests
     {
         var host = Battle();
         var hud = Hud(host);
+        // In play Enter taps the keyboard cursor's base instead; the first Escape drops that selection.
         host.TapKey(Key.Enter).TapKey(Key.Down).TapKey(Key.Enter);
+        Assert.Equal(hudManagaer.Page.PLAY, hud.currentPage);
+        host.Step(7);
+        if (globalTouchManager.selectedBase != null) host.TapKey(Key.Escape);
         Assert.Equal(hudManagaer.Page.PLAY, hud.currentPage);
 
         host.TapKey(Key.Escape).Step(2);

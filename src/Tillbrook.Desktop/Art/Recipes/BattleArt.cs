@@ -25,6 +25,7 @@ public static class BattleArt
         book.Add("battle_troops", TroopSheet, TroopTiles, TroopTiles);
         book.Add("battle_map", Map);
         book.Add("battle_ring", SelectionRing);
+        book.Add("battle_cursor", KeyCursor);
         book.Add("battle_bubble", Bubble);
         book.Add("battle_pill", Pill);
         book.Add("battle_spy_icon", SpyIcon);
@@ -471,6 +472,20 @@ public static class BattleArt
         var mark = ring.Union(ticks);
         c.Shadow(mark.Moved(0, 1.2f), 1.5f);
         c.FillOutlined(mark, colour, Ink.WithAlpha(0.9f), 2);
+    }
+
+    /// <summary>
+    /// The keyboard's cursor: four thick square corner brackets, white with a dark outline and a dark inner edge,
+    /// so that it reads by its shape on any ground and never looks like the round selection ring.
+    /// </summary>
+    private static void KeyCursor(Canvas c, RecipeArgs args)
+    {
+        c.FitDesign(100, 100);
+        Shape Corner() => Shape.Rect(4, 4, 30, 10).Union(Shape.Rect(4, 4, 10, 30)).Rounded(2);
+        var mark = Corner();
+        for (var k = 1; k < 4; k++) mark = mark.Union(Corner().Rotated(k * 90, 50, 50));
+        c.Shadow(mark.Moved(0, 1.5f), 2f);
+        c.FillOutlined(mark, Palette.TextLight, Ink, 4);
     }
 
     /// <summary>The selection bubble: a light pill with a small tail pointing down at the base.</summary>
