@@ -32,6 +32,8 @@ public sealed class BattleCursor : Component
     hudManagaer? _hud;
     Slider? _speed;
 
+    bool _wasPlaying;
+
     public override void OnFirstFrame()
     {
         _hud = World.FindComponent<hudManagaer>();
@@ -43,8 +45,11 @@ public sealed class BattleCursor : Component
     public override void OnFrame()
     {
         bool playing = !gameManager.GameIsFinished && !(_hud?.isPaused ?? false);
+        // The key that resumed play (Enter on a panel's button) is that button's, not a tap on the field.
+        bool act = playing && _wasPlaying;
+        _wasPlaying = playing;
         if (target == null || target.IsDestroyed || !target.ActiveInHierarchy) target = strongestOwnBase();
-        if (playing) keys();
+        if (act) keys();
         place();
         bool show = playing && target != null && Input.LastInputWasKey;
         if (ring != null && ring.ActiveSelf != show) ring.SetActive(show);
