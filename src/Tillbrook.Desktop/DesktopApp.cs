@@ -252,7 +252,7 @@ public static class DesktopApp
         {
             var settings = new ServiceSettings();
             SettingsFile.Apply(_dataDir, settings, _gameSettings, _log);
-            if (_cl.NoAds) settings.AdsEnabled = false;
+            if (_cl.NoAds) { settings.AdsEnabled = false; settings.AdsForcedOff = true; }
             settings.DevKeys = _cl.Dev;
             if (!settings.AdsEnabled) _log.Info("ads are off: no ad ready, platform not supported");
             var notices = new Notices();

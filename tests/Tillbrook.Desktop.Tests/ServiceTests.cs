@@ -125,7 +125,7 @@ public sealed class SettingsFileTests : IDisposable
         File.WriteAllLines(PathOf, new[] { "# mine", "maker_page = https://example.org/", "colour = blue", "sound_volume = 10" });
         var (s, g) = Read();
         g.MusicVolume = 35; g.SoundVolume = 70; g.Fullscreen = true; g.FrameCap = FrameCap.Off; g.ReducedMotion = true;
-        g.TextSize = 150; g.Difficulty = Difficulty.Hard; g.FarmRelaxed = true; s.AdsEnabled = false;
+        g.TextSize = 150; g.Difficulty = Difficulty.Hard; g.FarmRelaxed = true; g.HouseAds = false;
         Assert.True(g.TryBind(GameAction.PowerUp2, Key.W, out _));
         Assert.True(SettingsFile.Save(_dir.FullName, s, g, _log));
 

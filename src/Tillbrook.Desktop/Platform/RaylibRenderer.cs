@@ -195,8 +195,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
     void DrawLabel(TextLabel l)
     {
         var text = l.Text;
-        float scale = l.CharacterSize / _font.BaseSize;
-        float lineH = l.CharacterSize * l.LineSpacing;
+        float size = l.DrawnSize;
+        float scale = size / _font.BaseSize;
+        float lineH = size * l.LineSpacing;
         int lines = 1;
         foreach (var ch in text) if (ch == '\n') lines++;
         float blockW = 0;
@@ -215,7 +216,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             else
             {
                 // The built-in font has no outline picture: draw the glyphs moved in eight directions.
-                float d = l.CharacterSize * FontFace.OutlineShare;
+                float d = size * FontFace.OutlineShare;
                 for (int k = 0; k < 8; k++)
                 {
                     float a = k * MathF.PI / 4f;

@@ -56,7 +56,7 @@ public static class SettingsFile
         switch (key)
         {
             case "ads":
-                if (OnOff(v) is { } ads) settings.AdsEnabled = ads; else return $"ads must be on or off, found \"{Printable(value)}\"";
+                if (OnOff(v) is { } ads) settings.AdsEnabled = game.HouseAds = ads; else return $"ads must be on or off, found \"{Printable(value)}\"";
                 return null;
             case "store_package": settings.StorePackage = value; return null;
             case "maker_page": settings.MakerPage = value; return null;
@@ -133,7 +133,7 @@ public static class SettingsFile
             ("frame_cap", game.FrameCap switch { FrameCap.Monitor => "monitor", FrameCap.Off => "off", _ => "60" }),
             ("reduced_motion", game.ReducedMotion ? "on" : "off"),
             ("text_size", game.TextSize.ToString(inv)),
-            ("ads", settings.AdsEnabled ? "on" : "off"),
+            ("ads", game.HouseAds ? "on" : "off"),
             ("difficulty", game.Difficulty.ToString().ToLowerInvariant()),
             ("farm_relaxed", game.FarmRelaxed ? "on" : "off"),
         };

@@ -226,6 +226,7 @@ public sealed class MenuController : Component, IMenuPress
             case "PrizeIcon":
             case "BtnVideoAd":
             case "BtnExit":
+            case "BtnSettings":
                 if (!canTap) return true;
                 FarmSound.Play(_audio, tapSfx);
                 StartRoutine(animateButton(button));
@@ -243,6 +244,7 @@ public sealed class MenuController : Component, IMenuPress
         {
             case "BtnStart": Scenes.LoadScene("Map"); break;
             case "BtnShop": Scenes.LoadScene("Shop"); break;
+            case "BtnSettings": Scenes.LoadScene("Settings"); break;
             case "PrizeIcon":
                 prizeCoin?.SetActive(false);
                 Store.SetInt(StoreKeys.PlayerEnergy, Amounts.Add(PlayerEnergy(Store), PrizeEnergy));

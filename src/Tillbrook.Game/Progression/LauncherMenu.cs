@@ -52,11 +52,14 @@ public sealed class LauncherMenu : Component
             e.button.SetActive(exists);
             if (exists) _shown.Add(e);
         }
-        float top = centerY + (_shown.Count - 1) * spacing * 0.5f;
-        for (int i = 0; i < _shown.Count; i++)
+        int stacked = _shown.Count(e => e.stacked);
+        float top = centerY + (stacked - 1) * spacing * 0.5f;
+        int row = 0;
+        foreach (var e in _shown)
         {
-            var t = _shown[i].button!.Transform;
-            t.LocalPosition = t.LocalPosition with { Y = top - i * spacing };
+            if (!e.stacked) continue;
+            var t = e.button!.Transform;
+            t.LocalPosition = t.LocalPosition with { Y = top - row++ * spacing };
         }
         Select(0, false);
         quitPanel?.SetActive(false);
@@ -160,7 +163,8 @@ public sealed class LauncherMenu : Component
         if (selector != null)
         {
             var b = _shown[index].button!.Transform.Position;
-            selector.Position = new Vector3(b.X + selectorOffsetX, b.Y, selector.Position.Z);
+            float offset = float.IsNaN(_shown[index].selectorOffsetX) ? selectorOffsetX : _shown[index].selectorOffsetX;
+            selector.Position = new Vector3(b.X + offset, b.Y, selector.Position.Z);
         }
     }
 

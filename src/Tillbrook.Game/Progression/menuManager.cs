@@ -26,6 +26,7 @@ public sealed class menuManager : Component, IMenuPress
         "MenuButton_04" => "market-gx",
         "MenuButton_05" => "Donate",
         "MenuButton_06" => "menu-gx",
+        "BtnSettings" => "Settings",
         _ => null,
     };
 
@@ -71,7 +72,9 @@ public sealed class menuManager : Component, IMenuPress
     public IEnumerable<Wait> loadLevel(string _level)
     {
         playSfx(menuTapSfx);
-        if (objectTapped != null) objectTapped.Transform.LocalScale = new Vector3(6.8f, 0.001f, 2.2f);
+        // The big buttons take the pressed size; the small corner button keeps its own.
+        if (objectTapped != null && objectTapped.Name.StartsWith("MenuButton_", StringComparison.Ordinal))
+            objectTapped.Transform.LocalScale = new Vector3(6.8f, 0.001f, 2.2f);
         nowLoading.canFade = true;
         yield return Wait.Seconds(0.5f);
         Scenes.LoadScene(_level);

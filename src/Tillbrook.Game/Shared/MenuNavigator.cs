@@ -28,6 +28,8 @@ public sealed class MenuNavigator : Component
     public SceneObject? startFocus;
     /// <summary>Up and Down move the focus (off where the screen uses them itself, as the market's column does).</summary>
     public bool verticalKeys = true;
+    /// <summary>Left and Right move the focus (off where the screen uses them to change a value, as the Settings screen does).</summary>
+    public bool horizontalKeys = true;
     /// <summary>The first button takes the focus again whenever it turns usable (the market's buy button).</summary>
     public bool returnToFirst;
 
@@ -96,10 +98,16 @@ public sealed class MenuNavigator : Component
 
         Vector2? dir = verticalKeys && Input.GetKeyDown(Key.Up) ? new Vector2(0, 1)
             : verticalKeys && Input.GetKeyDown(Key.Down) ? new Vector2(0, -1)
-            : Input.GetKeyDown(Key.Left) ? new Vector2(-1, 0)
-            : Input.GetKeyDown(Key.Right) ? new Vector2(1, 0)
-            : Input.GetKeyDown(Key.Tab) ? new Vector2(1, 0)
+            : horizontalKeys && Input.GetKeyDown(Key.Left) ? new Vector2(-1, 0)
+            : horizontalKeys && Input.GetKeyDown(Key.Right) ? new Vector2(1, 0)
+            : horizontalKeys && Input.GetKeyDown(Key.Tab) ? new Vector2(1, 0)
             : null;
+        // A screen laid out as one list: Tab and Shift+Tab walk it in order.
+        if (!horizontalKeys && Input.GetKeyDown(Key.Tab) && inOrder(Input.ShiftHeld ? -1 : 1) is { } step && step != _selected)
+        {
+            choose(step, true);
+            _auto = false;
+        }
         if (dir is { } d)
         {
             var next = _selected == null ? firstUsable() : nearest(_selected, d) ?? wrap(_selected, d);
@@ -156,6 +164,18 @@ public sealed class MenuNavigator : Component
         if (p.X < 0 || p.Y < 0 || p.X > screen.Width || p.Y > screen.Height) return false;
         var hit = Pointer.Pick(World, new Vector2(p.X, p.Y), out _);
         return hit == null || hit == o || hit.Transform.IsChildOf(o.Transform);
+    }
+
+    SceneObject? inOrder(int step)
+    {
+        int at = _selected == null ? -1 : Array.IndexOf(buttons, _selected);
+        for (int n = 1; n <= buttons.Length; n++)
+        {
+            int i = ((at + step * n) % buttons.Length + buttons.Length) % buttons.Length;
+            if (at < 0 && step < 0) i = buttons.Length - n;
+            if (usable(buttons[i])) return buttons[i];
+        }
+        return null;
     }
 
     SceneObject? lastUsable(SceneObject[] candidates)

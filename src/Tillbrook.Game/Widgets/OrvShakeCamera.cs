@@ -41,6 +41,8 @@ public sealed class OrvShakeCamera : Component
 
     public void StartShake()
     {
+        // The player asked for reduced motion: the camera stays still.
+        if (World.Settings.ReducedMotion) return;
         isShaking = true;
         strength = strengthDefault;
         shakeTime = shakeTimeDefault;

@@ -38,6 +38,12 @@ public sealed class TextLabel : Component
     public TextAlignment Alignment = TextAlignment.Center;
     /// <summary>Distance between lines, in line heights.</summary>
     public float LineSpacing = 1f;
+    /// <summary>The label grows with the player's text size (set on labels whose layout has room for it).</summary>
+    public bool FollowsTextSize;
+
+    /// <summary>The size the label is drawn at: <see cref="CharacterSize"/>, grown with the player's text size if it follows it.</summary>
+    public float DrawnSize => FollowsTextSize && Owner?.World is { } w ? CharacterSize * w.Settings.TextSize / 100f : CharacterSize;
+
     /// <summary>Drawing order among labels; higher draws later.</summary>
     public int SortingOrder;
 

@@ -29,6 +29,9 @@ public sealed class SceneDirector
     public string ActiveSceneName { get; private set; } = "";
 
     /// <summary>The active scene's position in the application's scene list (−1 when not listed).</summary>
+    /// <summary>The scene that was active before the current one (empty at start; a reload keeps it).</summary>
+    public string PreviousSceneName { get; private set; } = "";
+
     public int ActiveSceneIndex => _world.Content.SceneIndexOf(ActiveSceneName);
 
     /// <summary>True once something asked the application to close.</summary>
@@ -106,6 +109,7 @@ public sealed class SceneDirector
         try
         {
             var file = preRead ?? _world.Content.ReadScene(name);
+            if (ActiveSceneName.Length > 0 && ActiveSceneName != name) PreviousSceneName = ActiveSceneName;
             ActiveSceneName = name;
             LastError = null;
             _world.Clock.SceneLoaded();

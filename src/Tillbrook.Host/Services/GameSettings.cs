@@ -56,6 +56,9 @@ public sealed class GameSettings
 
     public Difficulty Difficulty { get; set; } = Difficulty.Normal;
 
+    /// <summary>The player's choice of house ads (this run may still have them off from the command line).</summary>
+    public bool HouseAds { get; set; } = true;
+
     /// <summary>The farm's relaxed play: the fail time half as long again, and no gold bonus.</summary>
     public bool FarmRelaxed { get; set; }
 
@@ -177,6 +180,7 @@ public sealed class GameSettings
         ReducedMotion = other.ReducedMotion;
         TextSize = other.TextSize;
         Difficulty = other.Difficulty;
+        HouseAds = other.HouseAds;
         FarmRelaxed = other.FarmRelaxed;
         foreach (var (a, k) in other._keys) _keys[a] = k;
     }

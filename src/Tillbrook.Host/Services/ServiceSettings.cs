@@ -10,6 +10,9 @@ public sealed class ServiceSettings
     /// <summary>Ads are shown (false: no ad is ever ready and the video service reports the platform unsupported).</summary>
     public bool AdsEnabled { get; set; } = true;
 
+    /// <summary>Ads are off for this run whatever the player chose (the command line's --no-ads).</summary>
+    public bool AdsForcedOff { get; set; }
+
     /// <summary>The development keys of the games (kill every animal, add money) work.</summary>
     public bool DevKeys { get; set; }
 
