@@ -102,6 +102,14 @@ public sealed class GameController : Component
         minutes = 0;
         _audio = GetComponent<AudioSource>();
 
+        // Relaxed play (a Settings choice): half as long again before the level is lost, and no gold bonus.
+        if (World.Settings.FarmRelaxed)
+        {
+            levelFailTime = (int)MathF.Round(levelFailTime * 1.5f);
+            missionGoldPrize = 0;
+            if (Find("StartPrize")?.GetComponent<TextLabel>() is { } prize) prize.Text = "Relaxed play: more time, no gold bonus";
+        }
+
         missionGoldTime?.Owner.SetActive(true);
         missionFailTime?.Owner.SetActive(false);
         SetText(missionGoldTime, formatTime(levelGoldTime));

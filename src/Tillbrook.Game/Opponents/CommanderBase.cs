@@ -146,7 +146,7 @@ public abstract class CommanderBase : Component
     /// <summary>Re-opens the gate after <see cref="checkPeriod"/> seconds, unless this side has lost.</summary>
     public IEnumerable<Wait> activateRecheck()
     {
-        yield return Wait.Seconds(checkPeriod);
+        yield return Wait.Seconds(checkPeriod * DifficultyRules.thinkFactor(World.Settings.Difficulty));
         if (!OwnSideLost) canCheckGameStatus = true;
     }
 
@@ -260,6 +260,7 @@ public abstract class CommanderBase : Component
         // A negative strength cannot arise from the sizing rules; it is refused like 0 rather than sending a group that would add units.
         if (_attackPower <= 0 || troops == null || choosedBaseForAction == null || destinationBaseToSalute == null) return;
         var source = choosedBaseForAction.GetComponent<baseManager>()!;
+        _attackPower = DifficultyRules.sendAmount(_attackPower, source.baseCurrentPopulation, World.Settings.Difficulty);
         var group = Instantiate(troops, choosedBaseForAction.Transform.Position, Quaternion.Identity);
         var mover = group.GetComponent<troopMover>();
         if (mover != null)

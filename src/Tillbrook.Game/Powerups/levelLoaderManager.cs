@@ -41,6 +41,8 @@ public sealed class levelLoaderManager : Component, IMenuPress
 
     /// <summary>The player's money, shown on the briefing.</summary>
     public TextLabel? moneyText;
+    /// <summary>Shows the strategy difficulty chosen in Settings.</summary>
+    public TextLabel? difficultyText;
 
     /// <summary>Where Escape goes when the store names no scene to go back to.</summary>
     public string fallbackBackScene = "levelSelection-gx";
@@ -64,6 +66,7 @@ public sealed class levelLoaderManager : Component, IMenuPress
         levelFullDescriptionText = Store.GetString(StoreKeys.LevelToLoadDescription);
         if (levelTitle != null) levelTitle.Text = levelTitleText;
         if (levelFullDescription != null) levelFullDescription.Text = levelFullDescriptionText;
+        if (difficultyText != null) difficultyText.Text = "Difficulty: " + Opponents.DifficultyRules.name(World.Settings.Difficulty);
         if (levelMissingText != null) levelMissingText.Text = "";
         if (moneyText != null) moneyText.Text = "Money: $" + Store.GetInt(StoreKeys.UserMoney).ToString(System.Globalization.CultureInfo.InvariantCulture);
         levelBonusesText = new Vector3(

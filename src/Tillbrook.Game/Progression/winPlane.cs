@@ -213,7 +213,7 @@ public sealed class winPlane : Component, IMenuPress
                     experienceGained += Random.Range(50, 199);
                     newRecord = true;
                 }
-                if (v <= Store.GetInt(StoreKeys.TmpLevelGoldTime))
+                if (v <= Opponents.DifficultyRules.goldTime(Store.GetInt(StoreKeys.TmpLevelGoldTime), World.Settings.Difficulty))
                 {
                     moneyCollected += Random.Range(200, 399);
                     experienceGained += Random.Range(150, 299);
@@ -263,7 +263,7 @@ public sealed class winPlane : Component, IMenuPress
 
         float recordNow = Store.GetFloat(StoreKeys.UserRecord(level, 1));
         show(recordTimeText, EpisodeSelectionManager.formatTime((int)recordNow, "Record: "));
-        int goldTime = Store.GetInt(StoreKeys.TmpLevelGoldTime);
+        int goldTime = Opponents.DifficultyRules.goldTime(Store.GetInt(StoreKeys.TmpLevelGoldTime), World.Settings.Difficulty);
         show(goldTimeText, EpisodeSelectionManager.formatTime(goldTime, gold ? "Gold time beaten: " : "Gold time: "));
         chart?.drawChart();
         // The jingle plays apart from the panel's own source, which stays free for the button taps.
