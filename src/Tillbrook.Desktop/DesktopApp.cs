@@ -172,6 +172,7 @@ public static class DesktopApp
             using var input = new RaylibInput();
             using var screenSaver = ScreenSaver.TryOpen();
             if (!input.RawClicks) _log.Info("raw X input is not available: clicks are read per frame");
+            input.PadChanged += on => _log.Info(on ? "gamepad connected: " + Raylib.GetGamepadName_(0) : "gamepad disconnected");
             _platform.Audio = _audio;
             _platform.Input = input;
             _platform.Draw = Draw;

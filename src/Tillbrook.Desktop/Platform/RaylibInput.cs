@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Tillbrook.Host;
 using RKey = Raylib_cs.KeyboardKey;
+using GamepadButton = Tillbrook.Host.GamepadButton;
 
 namespace Tillbrook.Desktop.Platform;
 
@@ -25,6 +26,7 @@ public sealed class RaylibInput : IInputSource, IDisposable
         input.MoveMouse(new Vector2(m.X, screen.Height - m.Y));
         PollKeys(input);
         PollMouse(input);
+        PollGamepad(input.Gamepad);
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.ScrollWheel(wheel);
     }
@@ -76,6 +78,47 @@ public sealed class RaylibInput : IInputSource, IDisposable
             }
         }
     }
+
+    static readonly (GamepadButton Button, Raylib_cs.GamepadButton Raylib)[] Pad =
+    [
+        (GamepadButton.DpadUp, Raylib_cs.GamepadButton.LeftFaceUp), (GamepadButton.DpadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (GamepadButton.DpadLeft, Raylib_cs.GamepadButton.LeftFaceLeft), (GamepadButton.DpadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+        (GamepadButton.A, Raylib_cs.GamepadButton.RightFaceDown), (GamepadButton.B, Raylib_cs.GamepadButton.RightFaceRight),
+        (GamepadButton.X, Raylib_cs.GamepadButton.RightFaceLeft), (GamepadButton.Y, Raylib_cs.GamepadButton.RightFaceUp),
+        (GamepadButton.LeftShoulder, Raylib_cs.GamepadButton.LeftTrigger1), (GamepadButton.RightShoulder, Raylib_cs.GamepadButton.RightTrigger1),
+        (GamepadButton.LeftTrigger, Raylib_cs.GamepadButton.LeftTrigger2), (GamepadButton.RightTrigger, Raylib_cs.GamepadButton.RightTrigger2),
+        (GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight), (GamepadButton.Select, Raylib_cs.GamepadButton.MiddleLeft),
+    ];
+
+    bool _padWasConnected;
+
+    /// <summary>The first gamepad, read every frame, so one plugged in (or out) while the game runs is taken at once.</summary>
+    void PollGamepad(GamepadState pad)
+    {
+        bool connected = Raylib.IsGamepadAvailable(0);
+        if (connected != _padWasConnected)
+        {
+            _padWasConnected = connected;
+            PadChanged?.Invoke(connected);
+        }
+        pad.Connected = connected;
+        if (!connected)
+        {
+            foreach (var (b, _) in Pad) pad.Release(b);
+            pad.LeftStick = Vector2.Zero;
+            return;
+        }
+        foreach (var (b, r) in Pad)
+        {
+            if (Raylib.IsGamepadButtonDown(0, r)) pad.Press(b);
+            else pad.Release(b);
+        }
+        // The window library's y axis points down; the games' up.
+        pad.LeftStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+    }
+
+    /// <summary>A gamepad was plugged in (true) or out (false).</summary>
+    public event Action<bool>? PadChanged;
 
     static int IndexOf(RKey k)
     {

@@ -68,6 +68,54 @@ public sealed class InputState
 
     readonly List<Vector2> _queuedClicks = new();
 
+    /// <summary>The first gamepad (filled by the input source, like the keys).</summary>
+    public GamepadState Gamepad { get; } = new();
+
+    // The stick counts as a d-pad press when it crosses half way out, and again only after it came back.
+    Vector2 _stickLatched;
+
+    /// <summary>
+    /// Turns this frame's gamepad presses into the keys every screen reads: the d-pad or the left stick the arrows,
+    /// A the tap key and Enter, B and Start Escape (back, pause), X the next key (Tab), the shoulders and Y the
+    /// power-ups, the triggers the speed. Bound actions use the player's keys.
+    /// </summary>
+    internal void ApplyGamepad(GameSettings settings)
+    {
+        var g = Gamepad;
+        var stick = g.LeftStick;
+        void Edge(bool now, ref float latched, float sign, Key key)
+        {
+            if (now && latched != sign) { Tap(key); latched = sign; LastInputWasKey = true; }
+        }
+        float lx = _stickLatched.X, ly = _stickLatched.Y;
+        if (MathF.Abs(stick.X) < 0.3f) lx = 0;
+        if (MathF.Abs(stick.Y) < 0.3f) ly = 0;
+        Edge(stick.X > 0.5f, ref lx, 1, settings.KeyFor(GameAction.Right));
+        Edge(stick.X < -0.5f, ref lx, -1, settings.KeyFor(GameAction.Left));
+        Edge(stick.Y > 0.5f, ref ly, 1, settings.KeyFor(GameAction.Up));
+        Edge(stick.Y < -0.5f, ref ly, -1, settings.KeyFor(GameAction.Down));
+        _stickLatched = new Vector2(lx, ly);
+        if (!g.AnyDown) return;
+        if (g.Down(GamepadButton.DpadUp)) { Tap(Key.Up); Tap(settings.KeyFor(GameAction.Up)); }
+        if (g.Down(GamepadButton.DpadDown)) { Tap(Key.Down); Tap(settings.KeyFor(GameAction.Down)); }
+        if (g.Down(GamepadButton.DpadLeft)) { Tap(Key.Left); Tap(settings.KeyFor(GameAction.Left)); }
+        if (g.Down(GamepadButton.DpadRight)) { Tap(Key.Right); Tap(settings.KeyFor(GameAction.Right)); }
+        if (g.Down(GamepadButton.A)) Tap(Key.Enter);
+        if (g.Down(GamepadButton.B) || g.Down(GamepadButton.Start)) Tap(Key.Escape);
+        if (g.Down(GamepadButton.X)) Tap(settings.KeyFor(GameAction.Next));
+        if (g.Down(GamepadButton.LeftShoulder)) Tap(settings.KeyFor(GameAction.PowerUp1));
+        if (g.Down(GamepadButton.RightShoulder)) Tap(settings.KeyFor(GameAction.PowerUp2));
+        if (g.Down(GamepadButton.Y)) Tap(settings.KeyFor(GameAction.PowerUp3));
+        if (g.Down(GamepadButton.LeftTrigger)) Tap(settings.KeyFor(GameAction.Slower));
+        if (g.Down(GamepadButton.RightTrigger)) Tap(settings.KeyFor(GameAction.Faster));
+        LastInputWasKey = true;
+
+        // A press and a release in the one frame, as a quick key tap: screens that act on the release see it too.
+        void Tap(Key k) { if (k != Key.None) { _down[(int)k] = true; _up[(int)k] = true; } }
+    }
+
+    /// <summary>Shift (either) is held.</summary>
+
     /// <summary>The player's last input was a key (or a gamepad button), not the mouse or a touch.</summary>
     public bool LastInputWasKey { get; private set; }
 
@@ -112,6 +160,7 @@ public sealed class InputState
     internal void BeginFrame()
     {
         FullscreenToggled = false;
+        Gamepad.BeginFrame();
         if (_restoreMouse is { } back) { MousePosition = back; _restoreMouse = null; }
         Array.Clear(_down);
         Array.Clear(_up);

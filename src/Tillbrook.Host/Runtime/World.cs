@@ -98,6 +98,7 @@ public sealed partial class World
         Input.BeginFrame();
         Platform.Input?.Poll(Input, Screen);
         Input.TakeWindowKeys();
+        Input.ApplyGamepad(Settings);
         UpdateServices();
         RunFirstFrames();
         RunPhysics();

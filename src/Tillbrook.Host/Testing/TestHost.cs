@@ -190,6 +190,16 @@ public sealed class TestHost
     /// <summary>A key goes down and up within the next frame, which then runs.</summary>
     public TestHost TapKey(Key key) { _input.Queue(i => { i.PressKey(key); i.ReleaseKey(key); }); return Step(); }
 
+    /// <summary>A gamepad button goes down and up within the next frame, which then runs (the pad counts as plugged in).</summary>
+    public TestHost TapButton(GamepadButton button)
+    {
+        _input.Queue(i => { i.Gamepad.Connected = true; i.Gamepad.Press(button); i.Gamepad.Release(button); });
+        return Step();
+    }
+
+    /// <summary>Holds the gamepad's left stick from the next frame on (x right, y up).</summary>
+    public TestHost MoveStick(Vector2 at) { _input.Queue(i => { i.Gamepad.Connected = true; i.Gamepad.LeftStick = at; }); return this; }
+
     /// <summary>Sets the screen size the scripts see.</summary>
     public TestHost SetScreen(int width, int height) { World.Screen.Width = width; World.Screen.Height = height; return this; }
 

@@ -102,6 +102,40 @@ public sealed class KeyboardBattleTests
     }
 
     [Fact]
+    public void A_recorded_gamepad_plays_the_same_cursor_and_pauses_with_Start()
+    {
+        var host = Battle();
+        var hud = host.World.FindComponent<hudManagaer>()!;
+        var sender = Cursor(host).target;
+        host.TapButton(GamepadButton.A).Step(7);
+        Assert.Equal(sender, globalTouchManager.selectedBase);
+        Assert.True(Cursor(host).ring!.ActiveSelf);
+        host.TapButton(GamepadButton.B).Step(7); // back drops the selection first
+        Assert.Null(globalTouchManager.selectedBase);
+        Assert.False(hud.isPaused);
+
+        // The stick moves the ring once per push, like a d-pad press.
+        host.MoveStick(new System.Numerics.Vector2(0.9f, 0)).Step(3);
+        var moved = Cursor(host).target;
+        Assert.NotEqual(sender, moved);
+        host.Step(5);
+        Assert.Equal(moved, Cursor(host).target);
+        host.MoveStick(System.Numerics.Vector2.Zero).Step();
+        host.TapButton(GamepadButton.DpadLeft).Step(2);
+        host.TapButton(GamepadButton.X).Step(2); // X steps through the own bases
+        Assert.Equal(Side.captured, At(host).baseAlliance);
+
+        var slider = host.World.FindComponent<GameSpeedUI>()!.slider!;
+        host.TapButton(GamepadButton.RightTrigger).Step();
+        Assert.Equal(1.5f, slider.Value);
+
+        host.TapButton(GamepadButton.Start).Step(2);
+        Assert.True(hud.isPaused);
+        host.TapButton(GamepadButton.A).Step(2); // A on the focused Resume
+        Assert.False(hud.isPaused);
+    }
+
+    [Fact]
     public void A_whole_battle_is_won_with_the_keyboard_alone()
     {
         var host = Battle("campaign_One_level_01-gx");

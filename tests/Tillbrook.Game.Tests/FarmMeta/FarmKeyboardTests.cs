@@ -51,3 +51,27 @@ public sealed class FarmKeyboardTests
         Assert.False(PauseManager.isPaused);
     }
 }
+
+public sealed class FarmGamepadTests
+{
+    [Fact]
+    public void The_farm_menu_and_a_level_answer_a_recorded_gamepad()
+    {
+        var host = new TestHost().LoadScene("Menu").StepSeconds(1.1f);
+        host.TapButton(GamepadButton.DpadDown);
+        Assert.Equal("BtnShop", host.Get<MenuNavigator>("Navigator").selected?.Name);
+        host.TapButton(GamepadButton.DpadUp).TapButton(GamepadButton.A).StepSeconds(1.1f);
+        Assert.Equal("Map", host.ActiveScene);
+        host.Step().TapButton(GamepadButton.A).StepSeconds(0.5f);
+        Assert.Equal("GameLevel-01", host.ActiveScene);
+
+        host.Step(5).TapButton(GamepadButton.A).Step(); // Start on the start panel
+        Assert.False(PauseManager.isPaused);
+        host.Step();
+        int money = Tillbrook.Game.Farm.GameController.playerMoney;
+        host.TapButton(GamepadButton.A).Step(); // the cursor starts on the chicken's button
+        Assert.True(Tillbrook.Game.Farm.GameController.playerMoney < money);
+        host.TapButton(GamepadButton.Start).Step();
+        Assert.True(PauseManager.isPaused);
+    }
+}
