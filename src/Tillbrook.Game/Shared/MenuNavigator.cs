@@ -33,6 +33,9 @@ public sealed class MenuNavigator : Component
     /// <summary>The first button takes the focus again whenever it turns usable (the market's buy button).</summary>
     public bool returnToFirst;
 
+    /// <summary>Pointer moves in the first moments of a screen are not taken as the player's.</summary>
+    public const float SettleSeconds = 0.3f;
+
     readonly List<IMenuPress> _handlers = new();
     SceneObject? _selected;
     Vector2 _lastMouse = new(float.NaN, float.NaN);
@@ -85,6 +88,8 @@ public sealed class MenuNavigator : Component
         }
 
         var mouse = Input.MousePosition;
+        // The window reports where the pointer rests only in its first frames: that is no move of the player's.
+        if (Time.TimeSinceSceneLoad < SettleSeconds) _lastMouse = mouse;
         if (mouse != _lastMouse)
         {
             _lastMouse = mouse;

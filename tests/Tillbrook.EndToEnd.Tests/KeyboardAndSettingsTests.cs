@@ -1,0 +1,54 @@
+namespace Tillbrook.EndToEnd.Tests;
+
+/// <summary>The Settings screen in the real window, driven with the keyboard alone, and its choice kept across a restart.</summary>
+[Collection("window")]
+public sealed class KeyboardAndSettingsTests
+{
+    // The mouse stays out of the way (a pointer resting over a button would choose it): keys alone choose.
+    static void ParkThePointer() => GameProcess.Run("xdotool", "mousemove 2 2");
+
+    static void Key(GameProcess game, string key) { game.HoldKey(key, 0.12); Thread.Sleep(150); }
+
+    static string Setting(GameProcess game, string key) =>
+        File.ReadAllLines(Path.Combine(game.DataDir, "settings.ini")).Single(l => l.StartsWith(key + " =", StringComparison.Ordinal))[(key.Length + 3)..];
+
+    [SkippableFact]
+    public void A_volume_set_with_the_keys_survives_a_restart()
+    {
+        Skip.IfNot(GameProcess.CanRun, GameProcess.SkipReason);
+        ParkThePointer();
+        string kept;
+        using (var game = GameProcess.Start("--scene Settings"))
+        {
+            game.WaitForWindow();
+            Thread.Sleep(1500);
+            foreach (var k in new[] { "Tab", "Tab", "Tab", "Left", "Left", "Left" }) Key(game, k);
+            Thread.Sleep(300);
+            Assert.Equal("70", Setting(game, "music_volume"));
+            Key(game, "Escape"); // opened straight, Back leads to the launcher
+            game.WaitForLog("settings: back to \"Launcher\"");
+            game.WaitForLog("scene \"Launcher\" loaded");
+            Thread.Sleep(500);
+            Key(game, "Escape");
+            game.WaitForLog("launcher: asking to quit");
+            Key(game, "Return");
+            Assert.True(game.WaitForExit(15000));
+            Assert.Equal(0, game.ExitCode);
+            kept = File.ReadAllText(Path.Combine(game.DataDir, "settings.ini"));
+        }
+        // The next start finds the file the first one left in its data folder.
+        var dir = Path.Combine(Path.GetTempPath(), "tillbrook-e2e-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "settings.ini"), kept);
+        using (var again = GameProcess.Start("--scene Settings", dir))
+        {
+            again.WaitForWindow();
+            Thread.Sleep(1500);
+            foreach (var k in new[] { "Tab", "Tab", "Tab", "Right" }) Key(again, k);
+            Thread.Sleep(300);
+            // The new start read 70 from the file: one step up is 80, not the default's 100.
+            Assert.Equal("80", Setting(again, "music_volume"));
+            Assert.DoesNotContain("settings.ini:", again.Output, StringComparison.Ordinal); // no warning about the file it wrote
+        }
+    }
+}
