@@ -172,7 +172,7 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Contains("frame_cap = 60", text);
         Assert.Contains("key_slower = Minus", text);
         var (_, g) = Read();
-        Assert.Empty(_lines.Lines.Where(l => l.Level == LogLevel.Warning));
+        Assert.DoesNotContain(_lines.Lines, l => l.Level == LogLevel.Warning);
         Assert.Equal(Key.Equals, g.KeyFor(GameAction.Faster));
     }
 }

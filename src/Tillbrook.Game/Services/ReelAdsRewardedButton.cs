@@ -54,7 +54,7 @@ public sealed class ReelAdsRewardedButton : Component, IMenuPress
     {
         canTap = false;
         StartRoutine(reactiveTap());
-        World.Services.Videos.Show(zoneId, options.resultCallback);
+        World.Services.Videos.Show(zoneId, options.resultCallback ?? HandleShowResult);
     }
 
     IEnumerable<Wait> reactiveTap()

@@ -33,8 +33,10 @@ public sealed class MenuNavigator : Component
     /// <summary>The first button takes the focus again whenever it turns usable (the market's buy button).</summary>
     public bool returnToFirst;
 
-    /// <summary>Pointer moves in the first moments of a screen are not taken as the player's.</summary>
-    public const float SettleSeconds = 0.3f;
+    /// <summary>Pointer moves in a screen's first frames are not taken as the player's.</summary>
+    public const int SettleFrames = 2;
+
+    int _framesSeen;
 
     readonly List<IMenuPress> _handlers = new();
     SceneObject? _selected;
@@ -89,7 +91,7 @@ public sealed class MenuNavigator : Component
 
         var mouse = Input.MousePosition;
         // The window reports where the pointer rests only in its first frames: that is no move of the player's.
-        if (Time.TimeSinceSceneLoad < SettleSeconds) _lastMouse = mouse;
+        if (_framesSeen < SettleFrames) { _framesSeen++; _lastMouse = mouse; }
         if (mouse != _lastMouse)
         {
             _lastMouse = mouse;

@@ -28,10 +28,10 @@ public sealed class SceneDirector
     /// <summary>The active scene's name.</summary>
     public string ActiveSceneName { get; private set; } = "";
 
-    /// <summary>The active scene's position in the application's scene list (−1 when not listed).</summary>
     /// <summary>The scene that was active before the current one (empty at start; a reload keeps it).</summary>
     public string PreviousSceneName { get; private set; } = "";
 
+    /// <summary>The active scene's position in the application's scene list (−1 when not listed).</summary>
     public int ActiveSceneIndex => _world.Content.SceneIndexOf(ActiveSceneName);
 
     /// <summary>True once something asked the application to close.</summary>

@@ -1,27 +1,51 @@
 namespace Tillbrook.Host;
 
 /// <summary>How fast the window draws: 60 frames a second, the monitor's own rate, or as fast as it can.</summary>
-public enum FrameCap { Sixty, Monitor, Off }
+public enum FrameCap
+{
+    /// <summary>60 frames a second.</summary>
+    Sixty,
+    /// <summary>The monitor's own refresh rate.</summary>
+    Monitor,
+    /// <summary>No cap.</summary>
+    Off,
+}
 
 /// <summary>The strategy game's difficulty: the computer commanders' pace and reach and the gold time.</summary>
-public enum Difficulty { Easy, Normal, Hard }
+public enum Difficulty
+{
+    /// <summary>Slower commanders who send less; a longer gold time.</summary>
+    Easy,
+    /// <summary>The game as it is made.</summary>
+    Normal,
+    /// <summary>Quicker commanders who send more; a shorter gold time.</summary>
+    Hard,
+}
 
 /// <summary>What a bindable key does in play.</summary>
 public enum GameAction
 {
     /// <summary>Cursor up (battle and farm).</summary>
     Up,
+    /// <summary>Cursor down.</summary>
     Down,
+    /// <summary>Cursor left.</summary>
     Left,
+    /// <summary>Cursor right.</summary>
     Right,
     /// <summary>Taps what the cursor is on.</summary>
     Tap,
     /// <summary>The next of the player's bases (with Shift the one before) or the next tappable thing on the farm.</summary>
     Next,
+    /// <summary>The first power-up button.</summary>
     PowerUp1,
+    /// <summary>The second power-up button.</summary>
     PowerUp2,
+    /// <summary>The third power-up button.</summary>
     PowerUp3,
+    /// <summary>The battle one step slower.</summary>
     Slower,
+    /// <summary>The battle one step faster.</summary>
     Faster,
 }
 
@@ -32,6 +56,7 @@ public enum GameAction
 /// </summary>
 public sealed class GameSettings
 {
+    /// <summary>The text sizes offered, in per cent.</summary>
     public static readonly int[] TextSizes = [100, 125, 150];
 
     /// <summary>Keys that cannot be bound to an action: the window's own keys and the back key.</summary>
@@ -45,7 +70,10 @@ public sealed class GameSettings
     /// <summary>Volume of every other sound, 0 to 100 per cent.</summary>
     public int SoundVolume { get; set; } = 100;
 
+    /// <summary>The window fills the screen.</summary>
     public bool Fullscreen { get; set; }
+
+    /// <summary>How fast the window draws.</summary>
     public FrameCap FrameCap { get; set; } = FrameCap.Sixty;
 
     /// <summary>No screen flashes, scan lines or shakes.</summary>
@@ -54,6 +82,7 @@ public sealed class GameSettings
     /// <summary>Text size in per cent: 100, 125 or 150.</summary>
     public int TextSize { get; set; } = 100;
 
+    /// <summary>The strategy game's difficulty.</summary>
     public Difficulty Difficulty { get; set; } = Difficulty.Normal;
 
     /// <summary>The player's choice of house ads (this run may still have them off from the command line).</summary>
@@ -71,6 +100,7 @@ public sealed class GameSettings
     /// <summary>Call after changing a value: it is written and the window applies it.</summary>
     public void Changed() { Dirty = true; Version++; }
 
+    /// <summary>Every action's default key.</summary>
     public static Dictionary<GameAction, Key> DefaultKeys() => new()
     {
         [GameAction.Up] = Key.Up,
@@ -86,6 +116,7 @@ public sealed class GameSettings
         [GameAction.Faster] = Key.Equals,
     };
 
+    /// <summary>The key bound to an action.</summary>
     public Key KeyFor(GameAction action) => _keys[action];
 
     /// <summary>The action a key is bound to, if any.</summary>

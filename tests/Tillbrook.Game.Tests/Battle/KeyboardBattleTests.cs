@@ -60,7 +60,9 @@ public sealed class KeyboardBattleTests
     [Fact]
     public void Tab_cycles_the_own_bases_both_ways_and_the_speed_and_power_up_keys_work()
     {
-        var host = Battle();
+        var host = new TestHost();
+        host.Store.SetInt(Tillbrook.Game.Shared.StoreKeys.LevelToLoadBonus(2), 1); // the spy in the third slot
+        host.LoadScene("skirmish-01-gx").Step(3);
         var first = Cursor(host).target;
         int own = host.World.FindAllWithTag("Base").Count(b => b.GetComponent<baseManager>()!.baseAlliance == Side.captured);
         var seen = new HashSet<SceneObject?>();
@@ -84,7 +86,7 @@ public sealed class KeyboardBattleTests
         Key(host, Host.Key.Minus);
         Assert.Equal(0.5f, slider.Value);
 
-        // Power-up 3 (the spy here) is tapped as a click on its button is.
+        // Power-up 3 (the spy from the stored loadout) is tapped as a click on its button is.
         host.TapKey(Host.Key.Digit3).Step(2);
         Assert.True(host.Logged("SpecialButton 2 Tapped.....// Used BonusID: 0"));
         Assert.True(baseManager.showPopulationWithSpy);

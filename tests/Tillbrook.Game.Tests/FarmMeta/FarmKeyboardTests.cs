@@ -1,5 +1,6 @@
+using Tillbrook.Game.Farm;
 using Tillbrook.Game.FarmMeta;
-using Tillbrook.Game.Progression;
+using Tillbrook.Game.Shared;
 using Tillbrook.Host;
 using Tillbrook.Host.Testing;
 

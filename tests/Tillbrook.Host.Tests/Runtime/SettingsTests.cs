@@ -30,7 +30,7 @@ public sealed class SettingsTests : IDisposable
             """);
         var host = _content.Host();
         var backend = new Backend();
-        host.World.Audio.Backend = backend;
+        host.Platform.Audio = backend;
         host.World.Settings.MusicVolume = 40;
         host.World.Settings.SoundVolume = 100;
         host.LoadScene("Main").Step(2);
