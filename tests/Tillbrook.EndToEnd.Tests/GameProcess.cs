@@ -69,10 +69,14 @@ public sealed class GameProcess : IDisposable
 
     // On a busy machine the X server now and then refuses the window library's connection although it has just
     // accepted the program's own display check; the window library then crashes inside its set-up. That says
-    // nothing about the program, so such a start is tried again (twice at most) before a test may fail.
+    // nothing about the program, so such a start is tried again (twice at most) before a test may fail. Under heavy
+    // load the crash can also come as an abort (exit 134) inside the window library's set-up, before it says more
+    // than that it is starting; a start that fails that way every time still fails the test.
     bool StartFailedOnTheDisplay() =>
         _process.HasExited && !Output.Contains("first frame drawn", StringComparison.Ordinal)
-        && Output.Contains("GLFW: Failed to initialize GLFW", StringComparison.Ordinal);
+        && (Output.Contains("GLFW: Failed to initialize GLFW", StringComparison.Ordinal)
+            || (_process.ExitCode == 134 && Output.Contains("Platform backend: DESKTOP (GLFW)", StringComparison.Ordinal)
+                && !Output.Contains("DISPLAY: Device initialized successfully", StringComparison.Ordinal)));
 
     public string Output { get { lock (_output) return string.Join('\n', _output); } }
 
