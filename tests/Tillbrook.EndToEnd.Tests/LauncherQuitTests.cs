@@ -37,11 +37,14 @@ public sealed class LauncherQuitTests
         game.WaitForWindow();
         var button = GameProcess.ScreenPointOf(scene, quit);
         game.ClickUntil(button, "menu: asking to quit");
+        // The question goes up in the frame after it is asked and takes that frame's input: answer after it.
+        game.Seen();
         game.HoldKey("Escape", 0.1);
         game.WaitForLog("menu: stay");
         Assert.False(game.HasExited, "Escape on the question closed the window");
 
         game.ClickUntil(button, "menu: asking to quit");
+        game.Seen();
         // The question's Quit button stands left of the middle, 0.55 units below it, in the 72-pixels-a-unit view.
         if (how == "key") game.HoldKey("Return", 0.1);
         else game.Click(new System.Numerics.Vector2(640 - (2.0f * 72), 360 + (0.55f * 72)));
