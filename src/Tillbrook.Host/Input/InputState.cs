@@ -6,7 +6,7 @@ namespace Tillbrook.Host;
 /// What the player did this frame. Screen positions are pixels with the origin at the bottom-left corner.
 /// A press and a release within one frame both count (a touchpad tap is never lost).
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     readonly bool[] _held = new bool[Enum.GetValues<Key>().Length];
     readonly bool[] _down = new bool[Enum.GetValues<Key>().Length];
