@@ -58,6 +58,7 @@ public sealed class ReplayPlayer : IReplayHook
         World.Screen.Width = file.Start.ScreenWidth;
         World.Screen.Height = file.Start.ScreenHeight;
         World.ReplayHook = this;
+        World.Replays.IsPlayback = true;
         World.Scenes.LoadNow(file.Scene);
         if (World.Scenes.LastError is { } e) throw new ReplayFormatException("recorded with other level data: " + e.Message);
         _loaded = true;
