@@ -87,12 +87,13 @@ public sealed class ReplayViewer
         float top = window.Height - p.Y;
         bool over = p.X >= x - 4 && p.X <= x + w + 4 && top >= y - 10 && top <= y + h + 10;
         if (c.GetMouseButtonDown(0) && over) _dragging = true;
-        if (!c.GetMouseButton(0)) _dragging = false;
         if (_dragging)
         {
             int frame = (int)MathF.Round(Math.Clamp((p.X - x) / w, 0f, 1f) * _file.Frames.Count);
             if (frame != (_seekTo ?? Player.Frame)) SeekTo(frame);
         }
+        // A click (down and up within one frame) jumps once; a held button keeps dragging.
+        if (!c.GetMouseButton(0)) _dragging = false;
     }
 
     /// <summary>Jumps to a recorded frame: back means playing again from the start.</summary>
