@@ -30,6 +30,8 @@ public sealed class ReplayStart
     public float LastUnscaledDelta, LastDelta;
     public float GlobalVolume = 1f;
     public bool AudioPaused;
+    /// <summary>The settings the scripts read: the development keys and whether ads are on.</summary>
+    public bool DevKeys, AdsEnabled = true;
     public int ScreenWidth = 1280, ScreenHeight = 720;
     /// <summary>The store's values: key → (kind 0 int, 1 float, 2 string; bits; text).</summary>
     public SortedDictionary<string, (byte Kind, int Bits, string? Text)> Store = new(StringComparer.Ordinal);
@@ -98,7 +100,7 @@ public sealed class ReplayFile
         w.F64(s.Time); w.F64(s.RealTime); w.F64(s.WallTime); w.I64(s.FrameCount);
         w.F32(s.TimeScale); w.F32(s.FixedDeltaTime); w.F32(s.MaximumFrameTime); w.F32(s.GlobalVolume);
         w.F32(s.LastUnscaledDelta); w.F32(s.LastDelta);
-        w.Byte(s.AudioPaused ? (byte)1 : (byte)0);
+        w.Byte((byte)((s.AudioPaused ? 1 : 0) | (s.DevKeys ? 2 : 0) | (s.AdsEnabled ? 4 : 0)));
         w.VarU((ulong)s.ScreenWidth); w.VarU((ulong)s.ScreenHeight);
         w.VarU((ulong)s.Store.Count);
         foreach (var (key, (kind, bits, text)) in s.Store)
@@ -228,9 +230,14 @@ public sealed class ReplayFile
             Time = r.F64(), RealTime = r.F64(), WallTime = r.F64(), FrameCount = r.I64(),
             TimeScale = r.F32(), FixedDeltaTime = r.F32(), MaximumFrameTime = r.F32(), GlobalVolume = r.F32(),
             LastUnscaledDelta = r.F32(), LastDelta = r.F32(),
-            AudioPaused = r.Byte() != 0,
-            ScreenWidth = r.Size(), ScreenHeight = r.Size(),
         };
+        byte flags = r.Byte();
+        if (flags > 7) throw Bad("its settings have unknown flags");
+        s.AudioPaused = (flags & 1) != 0;
+        s.DevKeys = (flags & 2) != 0;
+        s.AdsEnabled = (flags & 4) != 0;
+        s.ScreenWidth = r.Size();
+        s.ScreenHeight = r.Size();
         if (!double.IsFinite(s.Time) || !double.IsFinite(s.RealTime) || !double.IsFinite(s.WallTime) || s.FrameCount < 0
             || !(s.TimeScale >= 0) || float.IsInfinity(s.TimeScale) || !(s.FixedDeltaTime >= 0) || float.IsInfinity(s.FixedDeltaTime)
             || !(s.MaximumFrameTime >= 0) || float.IsInfinity(s.MaximumFrameTime)

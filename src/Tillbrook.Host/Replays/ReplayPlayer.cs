@@ -38,6 +38,8 @@ public sealed class ReplayPlayer : IReplayHook
             }
         }
         platform ??= new HostPlatform();
+        platform.Settings.DevKeys = file.Start.DevKeys;
+        platform.Settings.AdsEnabled = file.Start.AdsEnabled;
         platform.Input = null;
         platform.SceneReads = new SteppedSceneReads();
         platform.UrlOpener = null;

@@ -89,6 +89,8 @@ public sealed class ReplayRecorder : IReplayHook
             ScreenHeight = Math.Max(1, _world.Screen.Height),
             GlobalVolume = _world.Audio.GlobalVolume,
             AudioPaused = _world.Audio.Paused,
+            DevKeys = _world.Services.Settings.DevKeys,
+            AdsEnabled = _world.Services.Settings.AdsEnabled,
         };
         _world.Clock.SaveTo(start);
         foreach (var key in _world.Store.Keys)
