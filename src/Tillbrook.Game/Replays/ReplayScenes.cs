@@ -22,8 +22,16 @@ public static class ReplayScenes
         return ReplayResults.Left;
     }
 
-    /// <summary>The battle's or level's name as a list shows it.</summary>
-    public static string Title(string scene) => scene.StartsWith("GameLevel-", StringComparison.Ordinal)
-        ? "Farm level " + int.Parse(scene["GameLevel-".Length..], System.Globalization.CultureInfo.InvariantCulture)
-        : scene.EndsWith("-gx", StringComparison.Ordinal) ? scene[..^3] : scene;
+    /// <summary>The battle's or level's name as a list shows it ("Farm level 7", "Campaign level 3", "Skirmish 2").</summary>
+    public static string Title(string scene)
+    {
+        var digits = new string(scene.Where(char.IsAsciiDigit).ToArray());
+        int n = int.TryParse(digits.Length > 3 ? digits[..3] : digits, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : 0;
+        if (scene.StartsWith("GameLevel-", StringComparison.Ordinal)) return "Farm level " + n;
+        if (scene.StartsWith("skirmish-", StringComparison.Ordinal)) return "Skirmish " + n;
+        if (scene.StartsWith("endless-", StringComparison.Ordinal)) return "Endless battle";
+        if (scene.Contains("mamluk", StringComparison.Ordinal)) return "The Siege";
+        if (scene.StartsWith("campaign_", StringComparison.Ordinal)) return (n <= 10 ? "Campaign level " : "Battle ") + n;
+        return scene;
+    }
 }
