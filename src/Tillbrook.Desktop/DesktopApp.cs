@@ -40,7 +40,7 @@ public static class DesktopApp
                 replay = ReplayFolder.Read(Path.GetFullPath(replayPath));
                 replayContent = new ContentLibrary(ContentLibrary.FindRoot(), Tillbrook.Game.GameScripts.Assemblies);
                 if (!ReplayHash.Content(replayContent).AsSpan().SequenceEqual(replay.ContentHash))
-                    throw new ReplayFormatException("recorded with other level data: this replay was made with another version of the levels and cannot be played");
+                    throw new ReplayFormatException("recorded with other level data (another version of the levels)");
             }
             catch (Exception e) when (e is ReplayFormatException or ContentException or DirectoryNotFoundException)
             {
@@ -361,7 +361,7 @@ public static class DesktopApp
             catch (ReplayFormatException e)
             {
                 _log.Warning($"replay: cannot play {request.Path}: {e.Message}");
-                _platform.Notices.Show("This replay cannot be played: " + e.Message);
+                _platform.Notices.Show("Cannot play this replay: " + e.Message);
                 return;
             }
             _returnScene = request.ReturnScene;

@@ -23,7 +23,7 @@ public sealed class ReplayPlayer : IReplayHook
     public ReplayPlayer(ReplayFile file, ContentLibrary content, Log log, HostPlatform? platform = null)
     {
         if (!ReplayHash.Content(content).AsSpan().SequenceEqual(file.ContentHash))
-            throw new ReplayFormatException("recorded with other level data: this replay was made with another version of the levels and cannot be played");
+            throw new ReplayFormatException("recorded with other level data (another version of the levels)");
         if (!content.HasScene(file.Scene))
             throw new ReplayFormatException($"recorded with other level data: there is no scene \"{file.Scene}\"");
         _file = file;
