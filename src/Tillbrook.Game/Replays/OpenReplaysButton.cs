@@ -1,4 +1,5 @@
 using Tillbrook.Game.Progression;
+using Tillbrook.Game.Shared;
 using Tillbrook.Host;
 
 namespace Tillbrook.Game.Replays;
@@ -11,7 +12,7 @@ public sealed class OpenReplaysButton : Component, IMenuPress
 
     public override void OnFrame()
     {
-        if (!_leaving && MenuTap.Tapped(World, out _) is { } hit && hit == Owner) press(hit);
+        if (!_leaving && Pointer.Tapped(World) is { } hit && hit == Owner) press(hit);
     }
 
     public bool press(SceneObject button)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tillbrook.Game.Progression;
+using Tillbrook.Game.Shared;
 using Tillbrook.Host;
 
 namespace Tillbrook.Game.Replays;
@@ -47,7 +48,7 @@ public sealed class ReplaysScreen : Component, IMenuPress
 
     public override void OnFrame()
     {
-        if (MenuTap.Tapped(World, out _) is { } hit) press(hit);
+        if (Pointer.Tapped(World) is { } hit) press(hit);
     }
 
     int Pages => Math.Max(1, (_entries.Count + RowsPerPage - 1) / RowsPerPage);

@@ -1,4 +1,5 @@
 using Tillbrook.Game.Progression;
+using Tillbrook.Game.Shared;
 using Tillbrook.Host;
 
 namespace Tillbrook.Game.Replays;
@@ -17,7 +18,7 @@ public sealed class WatchReplayButton : Component, IMenuPress
 
     public override void OnFrame()
     {
-        if (!_asked && MenuTap.Tapped(World, out _) is { } hit && hit == Owner) press(hit);
+        if (!_asked && Pointer.Tapped(World) is { } hit && hit == Owner) press(hit);
     }
 
     public bool press(SceneObject button)

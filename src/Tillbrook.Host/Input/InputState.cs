@@ -162,6 +162,7 @@ public sealed partial class InputState
         FullscreenToggled = false;
         Gamepad.BeginFrame();
         if (_restoreMouse is { } back) { MousePosition = back; _restoreMouse = null; }
+        Consumed = false;
         Array.Clear(_down);
         Array.Clear(_up);
         Array.Clear(_mouseDown);
@@ -188,6 +189,7 @@ public sealed partial class InputState
         _touches.Clear();
         _down[(int)Key.F11] = f11;
         _down[(int)Key.F12] = f12;
+        Consumed = true;
     }
 
     /// <summary>A key went down (counted even if it goes up again in the same frame).</summary>

@@ -4,6 +4,9 @@ namespace Tillbrook.Host;
 
 public sealed partial class InputState
 {
+    /// <summary>A screen of the outside services took this frame's input (<see cref="Consume"/>).</summary>
+    internal bool Consumed { get; private set; }
+
     /// <summary>Number of keys the state knows.</summary>
     internal static int KeyCount => Enum.GetValues<Key>().Length;
 

@@ -11,7 +11,9 @@ public sealed class ReplayFormatException(string message) : Exception(message);
 /// <summary>How a recorded scene ended.</summary>
 public static class ReplayResults
 {
+    /// <summary>The battle or level was won.</summary>
     public const string Won = "won";
+    /// <summary>The battle or level was lost.</summary>
     public const string Lost = "lost";
     /// <summary>The scene was left (or the program closed) before its end.</summary>
     public const string Left = "left";
@@ -23,15 +25,29 @@ public static class ReplayResults
 /// </summary>
 public sealed class ReplayStart
 {
-    public double Time, RealTime, WallTime;
+    /// <summary>Game seconds since start.</summary>
+    public double Time;
+    /// <summary>Real seconds since start (long frames clamped).</summary>
+    public double RealTime;
+    /// <summary>Wall-clock seconds since start (the outside services' timers).</summary>
+    public double WallTime;
+    /// <summary>Frames run since start.</summary>
     public long FrameCount;
-    public float TimeScale = 1f, FixedDeltaTime = 0.02f, MaximumFrameTime = 0.1f;
+    /// <summary>The time scale an earlier scene left.</summary>
+    public float TimeScale = 1f;
+    /// <summary>The physics step an earlier scene left.</summary>
+    public float FixedDeltaTime = 0.02f;
+    /// <summary>The longest real frame time counted in one frame.</summary>
+    public float MaximumFrameTime = 0.1f;
     /// <summary>The last frame's times, which scripts made while the scene is built may read.</summary>
     public float LastUnscaledDelta, LastDelta;
+    /// <summary>The sound's global volume.</summary>
     public float GlobalVolume = 1f;
+    /// <summary>The sound was paused.</summary>
     public bool AudioPaused;
     /// <summary>The settings the scripts read: the development keys and whether ads are on.</summary>
     public bool DevKeys, AdsEnabled = true;
+    /// <summary>The play area in pixels.</summary>
     public int ScreenWidth = 1280, ScreenHeight = 720;
     /// <summary>The store's values: key → (kind 0 int, 1 float, 2 string; bits; text).</summary>
     public SortedDictionary<string, (byte Kind, int Bits, string? Text)> Store = new(StringComparer.Ordinal);
@@ -44,7 +60,9 @@ public sealed class ReplayStart
 /// </summary>
 public sealed class ReplayFile
 {
+    /// <summary>The first four bytes of every replay file.</summary>
     public static ReadOnlySpan<byte> Magic => "TBRP"u8;
+    /// <summary>The format version this program writes and reads.</summary>
     public const ushort Version = 1;
     /// <summary>Frames between two state hashes.</summary>
     public const int CheckEvery = 60;
@@ -54,16 +72,23 @@ public sealed class ReplayFile
     const int MaxStoreValues = 100_000;
     const int MaxPerFrame = 4096;
 
+    /// <summary>SHA-256 of the content the scene was played with (<see cref="ReplayHash.Content"/>).</summary>
     public byte[] ContentHash = new byte[32];
+    /// <summary>The random source's seed at the scene's start.</summary>
     public int Seed;
+    /// <summary>The recorded scene.</summary>
     public string Scene = "";
+    /// <summary>When the recording began (UTC).</summary>
     public DateTime Date;
+    /// <summary>How the scene ended (<see cref="ReplayResults"/>).</summary>
     public string Result = ReplayResults.Left;
     /// <summary>Game seconds from the scene's start to the end of the recording.</summary>
     public float GameSeconds;
+    /// <summary>The state the scene started from.</summary>
     public ReplayStart Start = new();
     /// <summary>The outside answers the scene got while it was being built, before its first frame.</summary>
     public List<Answer> StartAnswers = new();
+    /// <summary>Every frame, in order.</summary>
     public List<ReplayFrame> Frames = new();
     /// <summary>The state hash after frames CheckEvery, 2 × CheckEvery, ...</summary>
     public List<ulong> Checks = new();
@@ -72,6 +97,7 @@ public sealed class ReplayFile
 
     // ---- writing ----
 
+    /// <summary>The file's bytes.</summary>
     public byte[] ToBytes()
     {
         var w = new Writer();
@@ -280,7 +306,7 @@ public sealed class ReplayFile
             MouseBits = (flags & FButtons) != 0 ? r.U16() : p?.MouseBits ?? 0,
             Keys = p?.Keys is { } pk ? (byte[])pk.Clone() : new byte[keyCount],
         };
-        if (f.MouseBits >= 1 << 9) throw Bad("a frame has unknown mouse buttons");
+        if (f.MouseBits >= 1 << 10) throw Bad("a frame has unknown mouse buttons");
         if ((flags & FKeys) != 0)
         {
             ulong n = r.VarU();

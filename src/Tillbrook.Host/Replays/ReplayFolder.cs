@@ -21,12 +21,14 @@ public sealed class ReplayFolder
 
     readonly Log _log;
 
+    /// <summary>The recordings of the data folder <paramref name="dataFolder"/>; problems are said in <paramref name="log"/>.</summary>
     public ReplayFolder(string dataFolder, Log log)
     {
         Folder = System.IO.Path.Combine(dataFolder, "replays");
         _log = log;
     }
 
+    /// <summary>The "replays" folder.</summary>
     public string Folder { get; }
 
     /// <summary>Writes a recording; its path, or null when it could not be written (said in the log).</summary>

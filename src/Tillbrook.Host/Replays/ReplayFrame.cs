@@ -33,18 +33,28 @@ public enum AnswerKind : byte
 public readonly record struct Answer(AnswerKind Kind, long Value, string? Text = null);
 
 /// <summary>
-/// What drove one frame: the real frame time, the input as the scripts saw it (after the outside services' screens
-/// took theirs), the play area's size and the outside answers.
+/// What drove one frame: the real frame time, the input as it was read (and whether a screen of the outside
+/// services took it before the scripts), the play area's size and the outside answers.
 /// </summary>
 public sealed class ReplayFrame
 {
+    /// <summary>The real seconds of the frame, as the window measured them.</summary>
     public float FrameTime;
+    /// <summary>The play area in pixels.</summary>
     public int ScreenWidth, ScreenHeight;
+    /// <summary>The pointer in pixels from the bottom-left corner.</summary>
     public Vector2 Mouse;
+    /// <summary>
+    /// The mouse buttons: held (bits 0 to 2), went down (3 to 5), went up (6 to 8); bit 9: a screen of the outside
+    /// services (an ad card) took the frame's input before the scripts saw it.
+    /// </summary>
     public ushort MouseBits;
+    /// <summary>Wheel notches this frame.</summary>
     public float Wheel;
     /// <summary>Every key's state as <see cref="InputState"/> keeps it (held 1, down 2, up 4).</summary>
     public byte[] Keys = Array.Empty<byte>();
+    /// <summary>The touches of the frame.</summary>
     public List<Touch> Touches = new();
+    /// <summary>The outside answers of the frame, in the order they were asked for.</summary>
     public List<Answer> Answers = new();
 }

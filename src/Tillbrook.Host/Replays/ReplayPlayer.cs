@@ -68,12 +68,16 @@ public sealed class ReplayPlayer : IReplayHook
 
     bool _loaded;
 
+    /// <summary>The playback's own world.</summary>
     public World World { get; }
+    /// <summary>The recording played.</summary>
     public ReplayFile File => _file;
 
     /// <summary>Frames played so far.</summary>
     public int Frame => _next;
+    /// <summary>Frames in the recording.</summary>
     public int FrameCount => _file.Frames.Count;
+    /// <summary>Every recorded frame has been played.</summary>
     public bool AtEnd => _next >= _file.Frames.Count;
 
     /// <summary>The first way the playback left the recording (a state hash that differs, an answer not recorded); null while it matches.</summary>
@@ -99,12 +103,20 @@ public sealed class ReplayPlayer : IReplayHook
 
     void IReplayHook.FrameStarting(float realDelta) => _tape.Play(_file.Frames[_next].Answers);
 
-    void IReplayHook.InputRead()
+    void IReplayHook.InputPolled()
     {
         var f = _file.Frames[_next];
         World.Screen.Width = f.ScreenWidth;
         World.Screen.Height = f.ScreenHeight;
-        World.Input.Restore(f.Keys, f.MouseBits, f.Mouse, f.Wheel, f.Touches);
+        World.Input.Restore(f.Keys, (ushort)(f.MouseBits & ~ReplayRecorder.TakenByAScreen), f.Mouse, f.Wheel, f.Touches);
+    }
+
+    void IReplayHook.InputRead()
+    {
+        // A card the playback does not show (an ad) took the input when it was recorded: the scripts get what they got then.
+        bool taken = (_file.Frames[_next].MouseBits & ReplayRecorder.TakenByAScreen) != 0;
+        if (taken && !World.Input.Consumed) World.Input.Consume();
+        else if (!taken && World.Input.Consumed) _tape.Diverge($"frame {_next + 1}: a screen took the input that the game had when recorded");
     }
 
     void IReplayHook.FrameEnded()

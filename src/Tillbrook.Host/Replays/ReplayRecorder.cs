@@ -46,6 +46,14 @@ public sealed class ReplayRecorder : IReplayHook
 
     void IReplayHook.InputRead()
     {
+        if (_frame != null && _world.Input.Consumed) _frame.MouseBits |= TakenByAScreen;
+    }
+
+    /// <summary>The bit of <see cref="ReplayFrame.MouseBits"/> saying a service's screen took the frame's input.</summary>
+    internal const ushort TakenByAScreen = 1 << 9;
+
+    void IReplayHook.InputPolled()
+    {
         if (_frame == null) return;
         var input = _world.Input;
         _frame.FrameTime = _realDelta;

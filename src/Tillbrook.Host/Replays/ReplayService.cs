@@ -21,8 +21,10 @@ public sealed class ReplayService
     /// <summary>The last watch asked for and not yet taken.</summary>
     public WatchRequest? Pending { get; private set; }
 
+    /// <summary>The kept recordings, newest first.</summary>
     public IReadOnlyList<ReplayEntry> List() => Folder?.List() ?? (IReadOnlyList<ReplayEntry>)Array.Empty<ReplayEntry>();
 
+    /// <summary>Removes a kept recording (only one in the replays folder).</summary>
     public bool Delete(string path) => Folder != null && path.StartsWith(Folder.Folder, StringComparison.Ordinal) && Folder.Delete(path);
 
     /// <summary>Asks to watch a kept recording; the program switches to it after this frame.</summary>

@@ -6,7 +6,10 @@ internal interface IReplayHook
     /// <summary>A frame of <paramref name="realDelta"/> real seconds begins.</summary>
     void FrameStarting(float realDelta);
 
-    /// <summary>The frame's input is final: read, and the outside services' screens have taken theirs; the scripts come next.</summary>
+    /// <summary>The frame's input has been read; the outside services' screens come next.</summary>
+    void InputPolled();
+
+    /// <summary>The outside services' screens have taken what input they need; the scripts come next.</summary>
     void InputRead();
 
     /// <summary>The frame is over (after the store flush and any scene change).</summary>

@@ -100,6 +100,7 @@ public sealed partial class World
         Platform.Input?.Poll(Input, Screen);
         Input.TakeWindowKeys();
         Input.ApplyGamepad(Settings);
+        ReplayHook?.InputPolled();
         UpdateServices();
         ReplayHook?.InputRead();
         RunFirstFrames();
