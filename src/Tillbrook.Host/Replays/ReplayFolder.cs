@@ -17,7 +17,7 @@ public sealed class ReplayFolder
     public const int Keep = 50;
 
     /// <summary>Files larger than this are not replays of ours.</summary>
-    public const long MaxFileBytes = 64L << 20;
+    public const int MaxFileBytes = 64 << 20;
 
     readonly Log _log;
 
@@ -34,22 +34,15 @@ public sealed class ReplayFolder
     /// <summary>Writes a recording; its path, or null when it could not be written (said in the log).</summary>
     public string? Save(ReplayFile file)
     {
-        string? temp = null;
         try
         {
             Directory.CreateDirectory(Folder);
             var stem = file.Date.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + "-" + Safe(file.Scene) + "-" + file.Result;
             var path = System.IO.Path.Combine(Folder, stem + ".tbr");
             for (int i = 2; File.Exists(path) || Directory.Exists(path); i++) path = System.IO.Path.Combine(Folder, $"{stem}-{i}.tbr");
-            temp = path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp";
-            File.Delete(temp);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
-            {
-                stream.Write(file.ToBytes());
-                StoreFiles.FlushToDisk(stream);
-            }
-            File.Move(temp, path, overwrite: false);
-            temp = null;
+            var temp = path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp";
+            var bytes = file.ToBytes();
+            SafeFiles.Replace(path, temp, s => s.Write(bytes), flushToDisk: true);
             StoreFiles.FlushFolder(Folder);
             _log.Info($"replay saved: {path} ({file.Result}, {file.Frames.Count} frames)");
             Prune();
@@ -58,7 +51,6 @@ public sealed class ReplayFolder
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             _log.Warning($"could not save the replay of \"{file.Scene}\" in {Folder}: {e.Message}");
-            if (temp != null) { try { File.Delete(temp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { } }
             return null;
         }
     }
@@ -112,18 +104,9 @@ public sealed class ReplayFolder
             case FileKind.Folder: throw new ReplayFormatException($"\"{path}\" is a folder, not a replay file");
             case FileKind.Special: throw new ReplayFormatException($"\"{path}\" is not a regular file");
         }
-        byte[] bytes;
-        try
-        {
-            using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (s.Length > MaxFileBytes) throw new ReplayFormatException($"\"{path}\" is too large to be a replay file");
-            bytes = new byte[s.Length];
-            s.ReadExactly(bytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ReplayFormatException($"\"{path}\" cannot be read: {e.Message}");
-        }
+        string? why = null;
+        var bytes = SafeFiles.ReadRegular(path, MaxFileBytes, w => why ??= w)
+            ?? throw new ReplayFormatException(why ?? $"\"{path}\" cannot be read");
         return ReplayFile.FromBytes(bytes);
     }
 
