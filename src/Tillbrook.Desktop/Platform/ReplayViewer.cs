@@ -24,6 +24,7 @@ public sealed class ReplayViewer
     readonly Log _log;
     readonly HostPlatform _platform;
     readonly Action<World, World?> _worldChanged;
+    readonly GameSettings? _settings;
     int _speed = 2;
     double _debt;
     int? _seekTo;
@@ -33,14 +34,16 @@ public sealed class ReplayViewer
 
     /// <summary>Starts the playback; throws <see cref="ReplayFormatException"/> for a recording that cannot be played here.</summary>
     /// <param name="worldChanged">Told of each new playback world (and the one it replaces): the drawing and sound follow it.</param>
-    public ReplayViewer(ReplayFile file, ContentLibrary content, Log log, HostPlatform platform, Action<World, World?> worldChanged)
+    /// <param name="settings">The player's settings the playback's scripts read.</param>
+    public ReplayViewer(ReplayFile file, ContentLibrary content, Log log, HostPlatform platform, Action<World, World?> worldChanged, GameSettings? settings = null)
     {
+        _settings = settings;
         _file = file;
         _content = content;
         _log = log;
         _platform = platform;
         _worldChanged = worldChanged;
-        Player = new ReplayPlayer(file, content, log, platform);
+        Player = new ReplayPlayer(file, content, log, platform, settings);
         _platform.Draw = null;
         _log.Info($"replay: watching \"{file.Scene}\" recorded {file.Date:yyyy-MM-dd HH:mm} UTC ({file.Result}, {file.Frames.Count} frames)");
     }
@@ -103,7 +106,7 @@ public sealed class ReplayViewer
         if (frame < Player.Frame)
         {
             var old = Player.World;
-            Player = new ReplayPlayer(_file, _content, _log, _platform);
+            Player = new ReplayPlayer(_file, _content, _log, _platform, _settings);
             _platform.Draw = null;
             _worldChanged(Player.World, old);
         }

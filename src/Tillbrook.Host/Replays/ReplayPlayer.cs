@@ -19,8 +19,9 @@ public sealed class ReplayPlayer : IReplayHook
     /// <param name="file">The recording.</param>
     /// <param name="content">The content folder to play it on.</param>
     /// <param name="log">Where the playback's log lines go.</param>
+    /// <param name="settings">The player's settings the scripts read (difficulty, motion, keys); none: the defaults.</param>
     /// <param name="platform">The drawing and sound of the watching window, if any; input and services are the recording's.</param>
-    public ReplayPlayer(ReplayFile file, ContentLibrary content, Log log, HostPlatform? platform = null)
+    public ReplayPlayer(ReplayFile file, ContentLibrary content, Log log, HostPlatform? platform = null, GameSettings? settings = null)
     {
         if (!ReplayHash.Content(content).AsSpan().SequenceEqual(file.ContentHash))
             throw new ReplayFormatException("recorded with other level data (another version of the levels)");
@@ -59,6 +60,7 @@ public sealed class ReplayPlayer : IReplayHook
         World.Audio.Paused = file.Start.AudioPaused;
         World.Screen.Width = file.Start.ScreenWidth;
         World.Screen.Height = file.Start.ScreenHeight;
+        if (settings != null) World.Settings.CopyFrom(settings);
         World.ReplayHook = this;
         World.Replays.IsPlayback = true;
         World.Scenes.LoadNow(file.Scene);
