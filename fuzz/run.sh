@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
-# Fuzzes the scene loader and the progress store reader with afl-fuzz through SharpFuzz.
-#   fuzz/run.sh [SECONDS] [scene] [store]     (default: 60 seconds, both harnesses, side by side)
+# Fuzzes the scene loader, the progress store reader and the replay reader with afl-fuzz through SharpFuzz.
+#   fuzz/run.sh [SECONDS] [scene] [store] [replay]     (default: 60 seconds, all three harnesses, side by side)
 # Builds the harness, instruments the host library, seeds each harness from the real files, runs afl-fuzz for
 # SECONDS and fails if afl-fuzz found an input that crashes a reader. Findings stay in $FUZZ_WORK (default
 # fuzz/work); a second run with the same folder resumes where the first stopped.
@@ -9,19 +9,20 @@ cd "$(dirname "$0")/.."
 seconds=${1:-60}
 shift || true
 targets=("$@")
-if [ ${#targets[@]} -eq 0 ]; then targets=(scene store); fi
+if [ ${#targets[@]} -eq 0 ]; then targets=(scene store replay); fi
 work=${FUZZ_WORK:-fuzz/work}
 bin=$work/bin
 
 command -v afl-fuzz >/dev/null || { echo "fuzz: afl-fuzz is missing (Debian package afl++)" >&2; exit 2; }
 dotnet tool restore >/dev/null
 dotnet publish fuzz/Tillbrook.Fuzz -c Release -o "$bin" --nologo -v quiet
-mkdir -p "$work/seeds/scene" "$work/seeds/store"
+mkdir -p "$work/seeds/scene" "$work/seeds/store" "$work/seeds/replay"
 cp content/scenes/*.json "$work/seeds/scene/"
 dotnet "$bin/Tillbrook.Fuzz.dll" seed-store "$work/seeds/store"
+dotnet "$bin/Tillbrook.Fuzz.dll" seed-replay "$work/seeds/replay" content
 # The scene harness gets a dictionary of the format's keys and names, taken from the real files.
 dotnet "$bin/Tillbrook.Fuzz.dll" scene-dict content "$work/scene.dict"
-# Only the host library is instrumented: it holds both readers. (Instrumented code runs only under afl-fuzz or
+# Only the host library is instrumented: it holds all three readers. (Instrumented code runs only under afl-fuzz or
 # inside the harness loop, so the seeds are written first.)
 dotnet tool run sharpfuzz "$bin/Tillbrook.Host.dll"
 

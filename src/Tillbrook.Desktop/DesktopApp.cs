@@ -30,6 +30,24 @@ public static class DesktopApp
                 return CommandLine.Exit.Usage;
             }
         }
+        // A replay to watch is read and checked against the content first: one that cannot be played is one line.
+        ReplayFile? replay = null;
+        ContentLibrary? replayContent = null;
+        if (cl.Replay is { } replayPath)
+        {
+            try
+            {
+                replay = ReplayFolder.Read(Path.GetFullPath(replayPath));
+                replayContent = new ContentLibrary(ContentLibrary.FindRoot(), Tillbrook.Game.GameScripts.Assemblies);
+                if (!ReplayHash.Content(replayContent).AsSpan().SequenceEqual(replay.ContentHash))
+                    throw new ReplayFormatException("recorded with other level data (another version of the levels)");
+            }
+            catch (Exception e) when (e is ReplayFormatException or ContentException or DirectoryNotFoundException)
+            {
+                Console.Error.WriteLine($"tillbrook: cannot play the replay \"{replayPath}\": {e.Message}");
+                return CommandLine.Exit.ReplayRefused;
+            }
+        }
         if (!DisplayCheck.HasDisplay()) { Console.Error.WriteLine(DisplayCheck.NoDisplayMessage); return CommandLine.Exit.NoDisplay; }
 
         // The data folder is checked and locked before anything is written in it, so that a second copy
@@ -70,7 +88,7 @@ public static class DesktopApp
         foreach (var w in early) consoleSink.Write(LogLevel.Warning, w);
         early = null;
         log.AddSink(new LockedSink(consoleSink));
-        return new Session(log, cl, dataDir, screenshot, store).Run();
+        return new Session(log, cl, dataDir, screenshot, store) { Replay = replay, ReplayContent = replayContent }.Run();
     }
 
     /// <summary>The log file, or null (said in one line) when it cannot be made: the game runs without it.</summary>
@@ -119,6 +137,19 @@ public static class DesktopApp
         }
 
         readonly HostPlatform _platform;
+
+        /// <summary>The recording to watch instead of playing (--replay), with the content it was checked against.</summary>
+        public ReplayFile? Replay { get; init; }
+        public ContentLibrary? ReplayContent { get; init; }
+
+        ReplayRecorder? _recorder;
+        ReplayFolder _replays = null!;
+        ReplayFile? _lastRecording;
+        ReplayViewer? _viewer;
+        string? _returnScene;
+        World? _live;
+        readonly InputState _controls = new();
+        readonly Screen _window = new();
 
         public int Run()
         {
@@ -176,17 +207,34 @@ public static class DesktopApp
             _platform.Audio = _audio;
             _platform.Input = input;
             _platform.Draw = Draw;
-            _world.Scenes.SceneLoaded += _ => Preload();
+            if (Replay != null)
+            {
+                _viewer = new ReplayViewer(Replay, ReplayContent!, _log, new HostPlatform { Audio = _audio }, (w, _) => { _audio?.StopAll(); PreloadFor(w); }, _gameSettings);
+                _world = _viewer.World;
+            }
+            else
+            {
+                _live = _world;
+                _world.Scenes.SceneLoaded += _ => Preload();
+            }
             Preload();
             Mark("first scene's pictures ready");
             ApplyWindowSettings();
 
             _playing = true;
-            while (!Raylib.WindowShouldClose() && !_world.Scenes.QuitRequested && _stopSignal == 0)
+            while (!Raylib.WindowShouldClose() && !(_live?.Scenes.QuitRequested ?? false) && _stopSignal == 0)
             {
-                _world.RunFrame(Raylib.GetFrameTime());
-                WindowKeys(_world.Input);
-                KeepSettings();
+                if (_viewer != null)
+                {
+                    if (!WatchFrame(input)) break;
+                }
+                else
+                {
+                    _world.RunFrame(Raylib.GetFrameTime());
+                    WindowKeys(_world.Input);
+                    KeepSettings();
+                    if (_world.Replays.Take() is { } watch) StartWatching(watch);
+                }
                 screenSaver?.Tick(_world.Clock.RealTime, _world.Screen.NeverSleep);
                 _audio?.Update();
                 if (_frames == 1)
@@ -200,8 +248,10 @@ public static class DesktopApp
             if (_stopSignal != 0) _log.Info($"stopping: {(PosixSignal)_stopSignal} received");
             if (_screenshot != null && !_shotTaken) Draw(_world);
 
-            // A save that failed has been reported in the log; the exit code says so too.
-            bool saveFailed = !_world.Store.SaveAtExit();
+            // The battle or level being played when the window closes is kept, marked as left if it was not over.
+            _recorder?.Finish();
+            // A save that failed has been reported in the log; the exit code says so too. A playback saves nothing.
+            bool saveFailed = _live != null && !_live.Store.SaveAtExit();
             _log.Info(_pacer.Summary());
             _log.Info("quit");
             _renderer.Dispose();
@@ -232,11 +282,17 @@ public static class DesktopApp
             var content = new ContentLibrary(ContentLibrary.FindRoot(), Tillbrook.Game.GameScripts.Assemblies);
             var world = new World(content, _store, new RandomSource(_cl.Seed ?? Environment.TickCount), _log, _platform);
             world.Settings.CopyFrom(_gameSettings);
+            _replays = new ReplayFolder(_dataDir, _log);
+            world.Replays.Folder = _replays;
+            // Every battle and farm level is recorded while it is played (not while a recording is watched).
+            if (Replay == null)
+                _recorder = new ReplayRecorder(world, Tillbrook.Game.Replays.ReplayScenes.IsRecorded, Tillbrook.Game.Replays.ReplayScenes.ResultOf,
+                    f => { _lastRecording = f; _replays.Save(f); });
             var baker = new AssetBaker(content.Assets, _log, DataFolder.PictureCache(_cl.DataDir, _dataDir));
             // The program opens on the launcher wherever it stands in the scene list (the list starts with the
             // strategy menus, which take the menu music by their place in it).
             var first = _cl.Scene ?? (content.HasScene("Launcher") || content.SceneNames.Count == 0 ? "Launcher" : content.SceneNames[0]);
-            world.Scenes.LoadNow(first);
+            if (Replay == null) world.Scenes.LoadNow(first);
             _startSceneFailed = world.Scenes.LastError != null;
             baker.Prepare(SceneAssets.Of(world).Textures);
             return new Loaded(world, content, baker);
@@ -276,11 +332,62 @@ public static class DesktopApp
 
         void Mark(string what) => _log.Info(Format.Invariant($"start-up: {what} {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start"));
 
-        void Preload()
+        void Preload() => PreloadFor(_world);
+
+        void PreloadFor(World world)
         {
-            _renderer.Preload(_world);
-            _audio?.Preload(SceneAssets.Of(_world).Sounds);
+            _renderer.Preload(world);
+            _audio?.Preload(SceneAssets.Of(world).Sounds);
             NativeHeap.Trim();
+        }
+
+        /// <summary>A game's "watch replay": the recording (the scene just played, or a kept file) plays in the window.</summary>
+        void StartWatching(WatchRequest request)
+        {
+            ReplayFile? file = null;
+            try
+            {
+                if (request.Path == null)
+                {
+                    _lastRecording = null;
+                    _recorder?.Finish();
+                    file = _lastRecording;
+                }
+                else file = ReplayFolder.Read(request.Path);
+                if (file == null) return;
+                _audio?.StopAll();
+                _viewer = new ReplayViewer(file, _live!.Content, _log, new HostPlatform { Audio = _audio }, (w, _) => { _audio?.StopAll(); PreloadFor(w); }, _gameSettings);
+            }
+            catch (ReplayFormatException e)
+            {
+                _log.Warning($"replay: cannot play {request.Path}: {e.Message}");
+                _platform.Notices.Show("Cannot play this replay: " + e.Message);
+                return;
+            }
+            _returnScene = request.ReturnScene;
+            _world = _viewer.World;
+            PreloadFor(_world);
+        }
+
+        /// <summary>One window frame of watching; false once a watched --replay is over.</summary>
+        bool WatchFrame(RaylibInput input)
+        {
+            _controls.BeginFrame();
+            input.Poll(_controls, _window);
+            _viewer!.Update(_controls, _window, Raylib.GetFrameTime());
+            Raylib.SetMasterVolume(_viewer.Audible ? 1f : 0f);
+            _world = _viewer.World;
+            Draw(_world);
+            WindowKeys(_controls);
+            if (!_viewer.Done) return true;
+            if (_live == null) return false;
+            // Back to the game: its scene is built afresh, so nothing the playback's scripts left behind stays.
+            _audio?.StopAll();
+            Raylib.SetMasterVolume(1f);
+            _viewer = null;
+            _world = _live;
+            _world.Scenes.LoadNow(_returnScene ?? "Launcher");
+            return true;
         }
 
         /// <summary>The window's own keys, read from the frame's input so that a quick press is never missed.</summary>
@@ -354,12 +461,14 @@ public static class DesktopApp
                 _pendingShot = null;
             }
             bool last = _cl.Frames is int n && _frames >= n;
-            if (_screenshot != null && (last || _world.Scenes.QuitRequested || Raylib.WindowShouldClose()))
+            if (_screenshot != null && (last || (_live?.Scenes.QuitRequested ?? false) || Raylib.WindowShouldClose()))
             {
                 Rlgl.DrawRenderBatchActive();
                 _shotFailed = !SaveScreen(_screenshot);
                 _shotTaken = true;
             }
+            // The replay's controls are drawn over the frame after any screenshot of it, which shows the game alone.
+            _viewer?.DrawOverlay(_window);
             _pacer.BeforeSwap();
             Raylib.EndDrawing();
             _pacer.AfterSwap();

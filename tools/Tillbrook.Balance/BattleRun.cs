@@ -1,6 +1,8 @@
 using System.Globalization;
 using Tillbrook.Game.Battle;
 using Tillbrook.Game.Progression;
+using Tillbrook.Game.Replays;
+using Tillbrook.Host;
 using Tillbrook.Host.Testing;
 
 namespace Tillbrook.Balance;
@@ -9,9 +11,11 @@ namespace Tillbrook.Balance;
 public static class BattleRun
 {
     /// <param name="bonuses">The loadout's three bonus ids, as the level selection hands them over.</param>
-    public static BattleResult Play(string scene, int seed, bool scripted, float limitSeconds, int[]? bonuses = null, TextWriter? trace = null)
+    /// <param name="recorded">Gets the battle's recording, made as it was played (the recording does not change the battle).</param>
+    public static BattleResult Play(string scene, int seed, bool scripted, float limitSeconds, int[]? bonuses = null, TextWriter? trace = null, Action<ReplayFile>? recorded = null)
     {
         var host = new TestHost(seed);
+        var recorder = recorded == null ? null : new ReplayRecorder(host.World, ReplayScenes.IsRecorded, ReplayScenes.ResultOf, recorded);
         // As the level selection and the briefing hand a level over: its scene's name and its loadout.
         host.Store.SetString(StoreKeys.LevelToLoad, scene);
         for (int slot = 0; slot < 3; slot++) host.Store.SetInt(StoreKeys.LevelToLoadBonus(slot), bonuses is { } b && slot < b.Length ? b[slot] : 0);
@@ -30,6 +34,7 @@ public static class BattleRun
             else host.Step(30);
         }
         if (trace != null) Trace(host, trace);
+        recorder?.Finish();
         return gameManager.GameIsFinished
             ? new BattleResult(true, gameManager.winOrLose == "WIN", gameManager.gameFinishTime)
             : new BattleResult(false, false, limitSeconds);

@@ -14,15 +14,22 @@ public static class FarmRun
     /// <summary>Frames after which a level that neither ends nor loses counts as lost (no level lasts that long).</summary>
     const int FrameLimit = 60 * 60 * 15;
 
-    public static FarmResult Play(string scene, int seed)
+    /// <param name="scene">The farm level.</param>
+    /// <param name="seed">The random source's seed.</param>
+    /// <param name="recorded">Gets the level's recording, made as it was played (the recording does not change the level).</param>
+    public static FarmResult Play(string scene, int seed, Action<ReplayFile>? recorded = null)
     {
-        var host = new TestHost(seed).LoadScene(scene);
+        var host = new TestHost(seed);
+        var recorder = recorded == null ? null : new ReplayRecorder(host.World, Tillbrook.Game.Replays.ReplayScenes.IsRecorded, Tillbrook.Game.Replays.ReplayScenes.ResultOf, recorded);
+        host.LoadScene(scene);
         host.StepSeconds(0.1f); // the start panel is up and the level paused
         host.Tap("StartBtn");
         var player = new FarmPlayer(host);
         while (!GameController.gameIsFinished && host.World.Clock.FrameCount < FrameLimit) player.Act();
         var gc = host.FindComponent<GameController>()!;
-        return new FarmResult(GameController.gameIsWon, (int)gc.gameTime);
+        var result = new FarmResult(GameController.gameIsWon, (int)gc.gameTime);
+        recorder?.Finish();
+        return result;
     }
 }
 

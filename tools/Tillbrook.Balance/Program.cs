@@ -11,16 +11,18 @@ int seeds = 30;
 string? only = null;
 int? trace = null;
 bool setGold = false;
+string? replays = null;
 bool farm = args.Length > 0 && args[0] == "farm";
 for (int i = farm ? 1 : 0; i < args.Length; i++)
 {
+    if (args[i] == "--replays" && i + 1 < args.Length) { replays = args[++i]; continue; }
     if (args[i] == "--seeds" && i + 1 < args.Length) seeds = int.Parse(args[++i], CultureInfo.InvariantCulture);
     else if (args[i] == "--only" && i + 1 < args.Length) only = args[++i];
     else if (args[i] == "--trace" && i + 1 < args.Length && !farm) trace = int.Parse(args[++i], CultureInfo.InvariantCulture);
     else if (args[i] == "--set-gold") setGold = true;
     else
     {
-        Console.Error.WriteLine("usage: Tillbrook.Balance [--seeds N] [--only SCENE] [--trace SEED] [--set-gold]\n       Tillbrook.Balance farm [--seeds N] [--only SCENE] [--set-gold]");
+        Console.Error.WriteLine("usage: Tillbrook.Balance [--seeds N] [--only SCENE] [--trace SEED] [--set-gold] [--replays DIR]\n       Tillbrook.Balance farm [--seeds N] [--only SCENE] [--set-gold]");
         return 2;
     }
 }
@@ -43,6 +45,35 @@ if (trace is { } traced)
         Console.WriteLine($"  {(r.Won ? "won" : r.Finished ? "lost" : "undecided")} at {Report.Time(r.Seconds)}");
     }
     return 0;
+}
+
+if (replays != null)
+{
+    // Every battle on every seed with the scripted player, recorded and played back headless from the file; the
+    // quickest win and the slowest (or lost) run of each battle are kept in DIR for watching.
+    Directory.CreateDirectory(replays);
+    int bad = 0;
+    long bytes = 0, files = 0;
+    var watch = Stopwatch.StartNew();
+    foreach (var level in battles)
+    {
+        ReplayCheck.Checked? best = null, worst = null;
+        for (int seed = 1; seed <= seeds; seed++)
+        {
+            var c = ReplayCheck.Run(level, seed, scripted: true, Report.ScriptedLimit);
+            bytes += c.File.Length;
+            files++;
+            if (c.Mismatch != null) { bad++; Console.WriteLine($"  {level.Scene} seed {seed}: the playback differs: {c.Mismatch}"); }
+            static float Score(ReplayCheck.Checked r) => r.Result.Won ? r.Result.Seconds : 1e6f + r.Result.Seconds;
+            if (best == null || Score(c) < Score(best)) best = c;
+            if (worst == null || Score(c) > Score(worst)) worst = c;
+        }
+        File.WriteAllBytes(Path.Combine(replays, level.Scene + ".best.tbr"), best!.File);
+        File.WriteAllBytes(Path.Combine(replays, level.Scene + ".worst.tbr"), worst!.File);
+        Console.WriteLine($"{level.Scene}: {seeds} seeds recorded and played back; best {Report.Time(best.Result.Seconds)}, worst {(worst.Result.Won ? Report.Time(worst.Result.Seconds) : "not won")}  ({watch.Elapsed.TotalSeconds:0.0} s)");
+    }
+    Console.WriteLine($"{files} recordings, {bytes / Math.Max(1, files) / 1024.0:0.0} KB each on average; {bad} played back differently");
+    return bad == 0 ? 0 : 1;
 }
 
 var clock = Stopwatch.StartNew();

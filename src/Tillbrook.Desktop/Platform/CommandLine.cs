@@ -15,6 +15,7 @@ public sealed class CommandLine
     public bool Version { get; private set; }
     public bool NoAds { get; private set; }
     public bool Dev { get; private set; }
+    public string? Replay { get; private set; }
 
     public const string Usage = """
         Tillbrook: a strategy game and a farm game in one window.
@@ -29,6 +30,9 @@ public sealed class CommandLine
           --no-ads            show no ads (also "ads = off" in settings.ini in the data folder)
           --dev               turn on the farm's development keys (D: every animal dies, M: 1000 money)
           --version           print the version number
+          --replay FILE       watch a recorded battle or farm level (a .tbr file from "replays" in the data
+                              folder); Space pauses, Up/Down set the speed, Right steps, R restarts, the bar
+                              at the bottom jumps, Escape quits
           --help              show this text
 
         Keys: F11 or Alt+Enter toggles fullscreen, F12 saves a screenshot into the data folder,
@@ -38,8 +42,8 @@ public sealed class CommandLine
         64 a bad command line (an unknown option or scene name); 65 the progress file was written by a
         newer version; 73 the data folder cannot be used, or the requested screenshot could not be
         written; 74 the progress could not be saved at the end; 75 another copy uses the data folder,
-        or its file system refuses locks. A stop signal (SIGTERM, Ctrl+C) ends the game as closing its
-        window does, with the last save.
+        or its file system refuses locks; 66 the --replay file cannot be played. A stop signal (SIGTERM,
+        Ctrl+C) ends the game as closing its window does, with the last save.
         """;
 
     /// <summary>The program's exit codes.</summary>
@@ -52,6 +56,7 @@ public sealed class CommandLine
         public const int StoreFromNewerVersion = 65;
         public const int ScreenshotNotWritten = 73;
         public const int SaveFailed = 74;
+        public const int ReplayRefused = 66;
     }
 
     /// <summary>The help text with the names --scene takes (or why they could not be read).</summary>
@@ -86,6 +91,7 @@ public sealed class CommandLine
                 case "--dev": c.Dev = true; break;
                 case "--scene": c.Scene = Text(a, "a scene name", Value(), ref error); break;
                 case "--data-dir": c.DataDir = Text(a, "a folder", Value(), ref error); break;
+                case "--replay": c.Replay = Text(a, "a replay file", Value(), ref error); break;
                 case "--screenshot":
                     c.Screenshot = Text(a, "a file path", Value(), ref error);
                     if (c.Screenshot != null && !c.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))

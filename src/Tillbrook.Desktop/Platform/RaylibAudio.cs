@@ -137,6 +137,13 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         else Raylib.StopSound(v.Sound);
     }
 
+    /// <summary>Stops every sound (a world handing the device over to another: a replay starting or ending).</summary>
+    public void StopAll()
+    {
+        _waiting.Clear();
+        foreach (var id in _sources.Keys.ToArray()) Stop(id);
+    }
+
     public void SetVolume(int sourceId, float volume, bool ignoreGlobal)
     {
         for (int i = 0; i < _waiting.Count; i++)

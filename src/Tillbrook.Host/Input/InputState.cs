@@ -6,7 +6,7 @@ namespace Tillbrook.Host;
 /// What the player did this frame. Screen positions are pixels with the origin at the bottom-left corner.
 /// A press and a release within one frame both count (a touchpad tap is never lost).
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     readonly bool[] _held = new bool[Enum.GetValues<Key>().Length];
     readonly bool[] _down = new bool[Enum.GetValues<Key>().Length];
@@ -162,6 +162,7 @@ public sealed class InputState
         FullscreenToggled = false;
         Gamepad.BeginFrame();
         if (_restoreMouse is { } back) { MousePosition = back; _restoreMouse = null; }
+        Consumed = false;
         Array.Clear(_down);
         Array.Clear(_up);
         Array.Clear(_mouseDown);
@@ -188,6 +189,7 @@ public sealed class InputState
         _touches.Clear();
         _down[(int)Key.F11] = f11;
         _down[(int)Key.F12] = f12;
+        Consumed = true;
     }
 
     /// <summary>A key went down (counted even if it goes up again in the same frame).</summary>

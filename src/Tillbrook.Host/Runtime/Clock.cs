@@ -4,7 +4,7 @@ namespace Tillbrook.Host;
 /// Game time. <see cref="DeltaTime"/> is the frame time with the time scale applied and long frames clamped;
 /// during physics steps it is the physics step. Game time stops while the time scale is 0.
 /// </summary>
-public sealed class Clock
+public sealed partial class Clock
 {
     float _timeScale = 1f;
     float _frameDelta;

@@ -104,6 +104,7 @@ public sealed class SceneDirector
 
     void Switch(string name, SceneFile? preRead)
     {
+        if (_world.ReplayHook is { } replay && !replay.SceneStarting(name)) return;
         _world.Audio.StopAllOnSceneChange();
         _world.ClearScene();
         try

@@ -94,12 +94,15 @@ public sealed partial class World
     /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>
     public void RunFrame(float realDelta)
     {
+        ReplayHook?.FrameStarting(realDelta);
         Clock.BeginFrame(realDelta);
         Input.BeginFrame();
         Platform.Input?.Poll(Input, Screen);
         Input.TakeWindowKeys();
         Input.ApplyGamepad(Settings);
+        ReplayHook?.InputPolled();
         UpdateServices();
+        ReplayHook?.InputRead();
         RunFirstFrames();
         RunPhysics();
         Call(_frame, Phase.Frame);
@@ -112,6 +115,7 @@ public sealed partial class World
         Audio.Flush(Clock.UnscaledDeltaTime);
         Store.SaveIfDirty();
         Scenes.ApplyPending();
+        ReplayHook?.FrameEnded();
     }
 
     enum Phase { Frame, Physics, After }

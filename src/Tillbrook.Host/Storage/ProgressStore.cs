@@ -112,6 +112,9 @@ public sealed class ProgressStore
     /// <summary>The keys currently held, in no particular order.</summary>
     public IEnumerable<string> Keys => _values.Keys;
 
+    /// <summary>A value with its kind, as the file keeps it (replays copy the store this way).</summary>
+    internal bool TryGetRaw(string key, out StoreValue value) => _values.TryGetValue(key, out value);
+
     /// <summary>The int under <paramref name="key"/>; 0 if absent or if the key holds another kind.</summary>
     public int GetInt(string key) =>
         TryGet(key, StoreValueKind.Int, out var v) ? v.Bits : 0;

@@ -8,15 +8,20 @@ namespace Tillbrook.Game.Tests.Farm;
 /// <summary>A farm level scene from the content folder, started past its start panel, with helpers in game terms.</summary>
 public sealed class FarmLevelFixture
 {
-    public FarmLevelFixture(string scene = "GameLevel-01", int seed = 1234, bool start = true)
+    /// <param name="record">Record the level as it is played (<see cref="Recorded"/> once <see cref="Recorder"/> is finished).</param>
+    public FarmLevelFixture(string scene = "GameLevel-01", int seed = 1234, bool start = true, bool record = false)
     {
-        Host = new TestHost(seed).LoadScene(scene);
+        Host = new TestHost(seed);
+        if (record) Recorder = new ReplayRecorder(Host.World, Tillbrook.Game.Replays.ReplayScenes.IsRecorded, Tillbrook.Game.Replays.ReplayScenes.ResultOf, f => Recorded = f);
+        Host.LoadScene(scene);
         Host.StepSeconds(0.1f); // the start panel is up and the level paused
         if (start) Host.Tap("StartBtn");
         Host.PlayedSounds.Clear();
     }
 
     public TestHost Host { get; }
+    public ReplayRecorder? Recorder { get; }
+    public ReplayFile? Recorded { get; private set; }
     public World World => Host.World;
     public GameController Controller => Host.FindComponent<GameController>();
 

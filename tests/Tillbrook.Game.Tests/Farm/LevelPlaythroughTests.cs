@@ -1,5 +1,6 @@
 using Tillbrook.Balance;
 using Tillbrook.Game.Farm;
+using Tillbrook.Host;
 using Tillbrook.Host.Testing;
 
 namespace Tillbrook.Game.Tests.Farm;
@@ -8,7 +9,8 @@ namespace Tillbrook.Game.Tests.Farm;
 /// The farm balance tool's scripted player (buys the animals its missions need, keeps grass on the field, collects
 /// every good, runs the factories for the goods it still needs and sells by truck), tapping through the real pick
 /// path, wins every level of the farm registry before its fail time on most of three seeds; one seed's bad luck
-/// does not fail the build. Whether gold is in reach is the balance report's business.
+/// does not fail the build. Whether gold is in reach is the balance report's business. Every run is recorded and
+/// played back headless from its file's bytes: every state hash on the way and at the end, and the result, match.
 /// </summary>
 public sealed class LevelPlaythroughTests
 {
@@ -23,9 +25,21 @@ public sealed class LevelPlaythroughTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void A_good_player_wins_the_level(string scene)
+    public void A_good_player_wins_the_level_and_each_recording_plays_back_the_same(string scene)
     {
-        var results = Seeds.Select(seed => FarmRun.Play(scene, seed)).ToList();
+        var results = new List<FarmResult>();
+        foreach (var seed in Seeds)
+        {
+            ReplayFile? recorded = null;
+            var r = FarmRun.Play(scene, seed, f => recorded = f);
+            results.Add(r);
+            var file = ReplayFile.FromBytes(recorded!.ToBytes());
+            Assert.Equal(r.Won ? ReplayResults.Won : ReplayResults.Lost, file.Result);
+            var playback = new ReplayPlayer(file, TestHost.SharedContent, new Log());
+            Assert.True(playback.PlayToEnd(), $"{scene} seed {seed}: {playback.Diverged}");
+            Assert.Equal(r.Won, GameController.gameIsWon);
+            Assert.Equal(r.Seconds, (int)playback.World.FindComponent<GameController>()!.gameTime);
+        }
         Assert.True(results.Count(r => r.Won) >= 2, $"{scene}: " + string.Join(", ", results.Select(r => $"{(r.Won ? "won" : "lost")} at {r.Seconds} s")));
     }
 }

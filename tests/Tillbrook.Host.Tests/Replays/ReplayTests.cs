@@ -1,0 +1,194 @@
+using System.Numerics;
+using Tillbrook.Host.Testing;
+
+namespace Tillbrook.Host.Tests.Replays;
+
+/// <summary>A script driven by everything a recording holds: frame times, clicks, keys, the wheel, the date and the random source.</summary>
+public sealed class Wanderer : Component
+{
+    public int clicks;
+
+    public override void OnCreate() => Transform.Position = new Vector3(Random.Range(-5f, 5f), 0, 0);
+
+    public override void OnFrame()
+    {
+        var p = Transform.Position;
+        p.Y += Time.DeltaTime * (Input.GetKey(Key.Up) ? 3f : 1f);
+        p.Z += Input.MouseWheel;
+        if (Input.GetMouseButtonDown(0))
+        {
+            clicks++;
+            p.X = Random.Range(-5f, 5f) + Input.MousePosition.X * 0.001f;
+            Store.SetInt("clicks", clicks);
+        }
+        if (Input.GetKeyDown(Key.Space)) Store.SetString("date", Time.UtcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
+        if (Input.GetKeyDown(Key.Enter)) Scenes.LoadScene("Other");
+        Transform.Position = p;
+    }
+}
+
+public sealed class ReplayTests : IDisposable
+{
+    readonly TempContent _content = new();
+
+    public ReplayTests()
+    {
+        _content.Scene("Level", """[ { "name": "W", "components": [ { "component": "Wanderer" } ] }, { "name": "V", "components": [ { "component": "Wanderer" } ] } ]""", "Other");
+        _content.Write("scenes/Other.json", """{ "version": 1, "name": "Other", "objects": [] }""");
+    }
+
+    public void Dispose() => _content.Dispose();
+
+    /// <summary>Plays "Level" with uneven frame times, clicks, held keys, the wheel and a date asked for; returns the recording.</summary>
+    (ReplayFile File, ContentLibrary Content, TestHost Host) Record(bool leave)
+    {
+        var host = _content.Host();
+        ReplayFile? file = null;
+        var recorder = new ReplayRecorder(host.World, s => s == "Level", _ => ReplayResults.Won, f => file = f);
+        host.LoadScene("Level");
+        // Something drawn before the scene starts: the recording takes a seed of its own.
+        var jitter = new Random(3);
+        for (int i = 0; i < 200; i++)
+        {
+            host.FrameTime = 1f / 60f + (float)jitter.NextDouble() * 0.01f;
+            if (i % 37 == 5) host.TapAt(new Vector2(100 + i, 200));
+            else if (i == 50) host.PressKey(Key.Up).Step();
+            else if (i == 90) host.ReleaseKey(Key.Up).Step();
+            else if (i == 120) host.Wheel(new Vector2(5, 5), 2);
+            else if (i == 130) host.TapKey(Key.Space);
+            else host.Step();
+            host.UtcNow = host.UtcNow.AddSeconds(1);
+        }
+        if (leave) host.TapKey(Key.Enter);
+        else recorder.Finish();
+        Assert.NotNull(file);
+        return (file!, host.World.Content, host);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_recording_played_back_from_its_bytes_ends_in_the_same_state(bool leftByASceneChange)
+    {
+        var (file, content, host) = Record(leftByASceneChange);
+        Assert.True(file.Frames.Count >= 200);
+        Assert.Equal(file.Frames.Count / ReplayFile.CheckEvery, file.Checks.Count);
+        var playback = new ReplayPlayer(ReplayFile.FromBytes(file.ToBytes()), content, new Log());
+        Assert.True(playback.PlayToEnd(), playback.Diverged);
+        Assert.Equal(host.Store.GetInt("clicks"), playback.World.Store.GetInt("clicks"));
+        Assert.Equal(host.Store.GetString("date"), playback.World.Store.GetString("date"));
+        // The playback stays on the recorded scene at its end.
+        Assert.Equal("Level", playback.World.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void A_playback_never_writes_progress()
+    {
+        var (file, content, _) = Record(false);
+        var before = Directory.GetFiles(_content.Root, "*", SearchOption.AllDirectories).OrderBy(p => p).ToArray();
+        var playback = new ReplayPlayer(file, content, new Log());
+        playback.PlayToEnd();
+        Assert.Equal(before, Directory.GetFiles(_content.Root, "*", SearchOption.AllDirectories).OrderBy(p => p).ToArray());
+        Assert.True(playback.World.Replays.IsPlayback);
+    }
+
+    [Fact]
+    public void A_changed_input_is_caught_by_the_state_hashes()
+    {
+        var (file, content, _) = Record(false);
+        var click = file.Frames.FindIndex(f => (f.MouseBits & 8) != 0);
+        file.Frames[click].MouseBits = 0; // the click never happened
+        var playback = new ReplayPlayer(file, content, new Log());
+        Assert.False(playback.PlayToEnd());
+        Assert.Contains("differs from the recording", playback.Diverged);
+    }
+
+    [Fact]
+    public void Other_level_data_is_refused_and_not_played()
+    {
+        var (file, _, _) = Record(false);
+        _content.Write("scenes/Other.json", """{ "version": 1, "name": "Other", "objects": [ { "name": "New" } ] }""");
+        var e = Assert.Throws<ReplayFormatException>(() => new ReplayPlayer(file, _content.Library(), new Log()));
+        Assert.StartsWith("recorded with other level data", e.Message);
+    }
+
+    public static TheoryData<string, string> Damages => new()
+    {
+        { "truncated", "damaged or cut short" },
+        { "flipped", "damaged or cut short" },
+        { "magic", "not a Tillbrook replay file" },
+        { "newer", "newer version of Tillbrook" },
+        { "empty", "not a Tillbrook replay file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_file_gives_a_clear_error(string damage, string said)
+    {
+        var bytes = Record(false).File.ToBytes();
+        byte[] bad = damage switch
+        {
+            "truncated" => bytes[..(bytes.Length / 2)],
+            "flipped" => Flip(bytes, bytes.Length / 3),
+            "magic" => Flip(bytes, 0),
+            "newer" => Patch(bytes, 4, 9),
+            _ => [],
+        };
+        var e = Assert.Throws<ReplayFormatException>(() => ReplayFile.FromBytes(bad));
+        Assert.Contains(said, e.Message);
+        static byte[] Flip(byte[] b, int at) { var c = (byte[])b.Clone(); c[at] ^= 0x40; return c; }
+        static byte[] Patch(byte[] b, int at, byte v) { var c = (byte[])b.Clone(); c[at] = v; return c; }
+    }
+
+    [Fact]
+    public void Every_cut_of_a_file_is_refused_with_a_replay_error()
+    {
+        var bytes = Record(false).File.ToBytes();
+        for (int n = 0; n < bytes.Length; n += 7)
+            Assert.Throws<ReplayFormatException>(() => ReplayFile.FromBytes(bytes.AsSpan(0, n)));
+    }
+
+    [Fact]
+    public void The_folder_keeps_the_newest_fifty_newest_first_and_writes_through_no_link()
+    {
+        var data = Path.Combine(_content.Root, "data");
+        var folder = new ReplayFolder(data, new Log());
+        var file = Record(false).File;
+        var outside = Path.Combine(_content.Root, "outside.txt");
+        File.WriteAllText(outside, "keep");
+        for (int i = 0; i < ReplayFolder.Keep + 5; i++)
+        {
+            file.Date = new DateTime(2026, 3, 1, 10, 0, 0, DateTimeKind.Utc).AddMinutes(i);
+            file.Result = i == 3 ? ReplayResults.Left : ReplayResults.Won;
+            if (i == 0)
+            {
+                // A link where the temporary file would be made is replaced, not written through.
+                Directory.CreateDirectory(folder.Folder);
+                var name = Path.Combine(folder.Folder, "20260301-100000-Level-won.tbr." + Environment.ProcessId + ".tmp");
+                File.CreateSymbolicLink(name, outside);
+            }
+            Assert.NotNull(folder.Save(file));
+        }
+        Assert.Equal("keep", File.ReadAllText(outside));
+        var list = folder.List();
+        Assert.Equal(ReplayFolder.Keep, list.Count);
+        Assert.Equal(file.Date, list[0].Date);
+        Assert.True(list.Zip(list.Skip(1)).All(p => p.First.Date > p.Second.Date));
+        Assert.DoesNotContain(Directory.GetFiles(folder.Folder), p => p.EndsWith(".tmp", StringComparison.Ordinal));
+        Assert.True(folder.Delete(list[^1].Path));
+        Assert.Equal(ReplayFolder.Keep - 1, folder.List().Count);
+    }
+
+    [Fact]
+    public void A_left_scene_is_kept_marked_as_left()
+    {
+        var host = _content.Host();
+        ReplayFile? file = null;
+        var recorder = new ReplayRecorder(host.World, s => s == "Level", w => ReplayResults.Left, f => file = f);
+        host.LoadScene("Level").Step(10).TapKey(Key.Enter);
+        Assert.Equal(ReplayResults.Left, file!.Result);
+        Assert.Equal(11, file.Frames.Count);
+        Assert.Equal("Other", host.ActiveScene);
+        Assert.False(recorder.IsRecording);
+    }
+}

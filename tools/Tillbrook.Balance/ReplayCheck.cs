@@ -1,0 +1,28 @@
+using Tillbrook.Game.Battle;
+using Tillbrook.Host;
+using Tillbrook.Host.Testing;
+
+namespace Tillbrook.Balance;
+
+/// <summary>
+/// Records a battle as the balance run plays it, then plays the recording back headless from its bytes and
+/// compares the state hashes (every 60 frames and at the end) and the result.
+/// </summary>
+public static class ReplayCheck
+{
+    /// <summary>One checked run: the battle's result, its recording's bytes, and why the playback differed (null: it matched).</summary>
+    public sealed record Checked(BattleResult Result, byte[] File, string? Mismatch);
+
+    public static Checked Run(Level level, int seed, bool scripted, float limitSeconds)
+    {
+        ReplayFile? recorded = null;
+        var result = BattleRun.Play(level.Scene, seed, scripted, limitSeconds, level.Bonuses, recorded: f => recorded = f);
+        if (recorded == null) return new Checked(result, [], "nothing was recorded");
+        var bytes = recorded.ToBytes();
+        var playback = new ReplayPlayer(ReplayFile.FromBytes(bytes), TestHost.SharedContent, new Log());
+        string? mismatch = playback.PlayToEnd() ? null : playback.Diverged;
+        bool won = gameManager.GameIsFinished && gameManager.winOrLose == "WIN";
+        if (mismatch == null && won != result.Won) mismatch = $"the playback {(won ? "won" : "did not win")}, the battle {(result.Won ? "was won" : "was not")}";
+        return new Checked(result, bytes, mismatch);
+    }
+}
