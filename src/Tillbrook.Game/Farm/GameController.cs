@@ -151,7 +151,7 @@ public sealed class GameController : Component
             StartRoutine(leaveAfterPulse(back, "Map"));
         }
         if (gameIsFinished) return;
-        if (gameTime > levelFailTime)
+        if (FarmLevelRules.levelLost(gameTime, levelFailTime))
         {
             gameIsFinished = true;
             gameIsWon = false;
@@ -194,23 +194,16 @@ public sealed class GameController : Component
     public Material? resolveMissionMaterial(MissionConfig mission)
     {
         if (availableMissionImages.Length == 0) return null;
-        int kind = (int)mission.missionType;
-        return kind >= 0 && kind < 8 && kind < availableMissionImages.Length ? availableMissionImages[kind] : availableMissionImages[0];
+        return availableMissionImages[FarmLevelRules.missionIconIndex((int)mission.missionType, availableMissionImages.Length)];
     }
 
     /// <summary>The current amount of a mission: money, stored goods of a kind, or animals of a kind.</summary>
-    public int resolveMissionCurrentInventory(MissionConfig mission) => mission.missionType switch
+    public int resolveMissionCurrentInventory(MissionConfig mission)
     {
-        MissionConfig.missions.MoneyRequired => playerMoney,
-        MissionConfig.missions.EggsRequired => HungerController.checkItemAvailability(1),
-        MissionConfig.missions.BreadRequired => HungerController.checkItemAvailability(2),
-        MissionConfig.missions.CakeRequired => HungerController.checkItemAvailability(3),
-        MissionConfig.missions.MilkRequired => HungerController.checkItemAvailability(5),
-        MissionConfig.missions.MeatRequired => HungerController.checkItemAvailability(4),
-        MissionConfig.missions.ChickenRequired => World.CountWithTag("Chicken"),
-        MissionConfig.missions.CowRequired => World.CountWithTag("Cow"),
-        _ => 0,
-    };
+        if (mission.missionType == MissionConfig.missions.MoneyRequired) return playerMoney;
+        if (FarmLevelRules.missionProduct(mission.missionType) is var product and > 0) return HungerController.checkItemAvailability(product);
+        return FarmLevelRules.missionAnimalTag(mission.missionType) is { } tag ? World.CountWithTag(tag) : 0;
+    }
 
     readonly Dictionary<TextLabel, float> _currentAmountSizes = new();
 
@@ -233,15 +226,15 @@ public sealed class GameController : Component
             int current = resolveMissionCurrentInventory(missions[i]);
             if (i < missionCurrentAmountsText.Length && missionCurrentAmountsText[i] != null)
                 showCurrentAmount(missionCurrentAmountsText[i], current);
-            if (current >= missions[i].requiredAmount) met++;
-            if (i == missions.Length - 1 && met == missions.Length)
-            {
-                gameIsFinished = true;
-                gameIsWon = true;
-                Log.Info("Level WON!!!");
-                playSfx(levelWonSfx);
-                initFinishPlane();
-            }
+            if (FarmLevelRules.missionMet(current, missions[i].requiredAmount)) met++;
+        }
+        if (FarmLevelRules.levelWon(met, missions.Length))
+        {
+            gameIsFinished = true;
+            gameIsWon = true;
+            Log.Info("Level WON!!!");
+            playSfx(levelWonSfx);
+            initFinishPlane();
         }
     }
 
@@ -258,7 +251,7 @@ public sealed class GameController : Component
             _shownClock = whole;
             gameTimer.Text = whole >= 0 && whole < _clockTexts.Length ? _clockTexts[whole] : ClockText(whole);
         }
-        if (levelGoldTime < gameTime && gameTime < levelFailTime)
+        if (FarmLevelRules.goldTimePassed(gameTime, levelGoldTime, levelFailTime))
         {
             missionGoldPrize = 0;
             missionGoldTime?.Owner.SetActive(false);
@@ -281,7 +274,7 @@ public sealed class GameController : Component
         {
             int price = i < petButtonsPrice.Length ? petButtonsPrice[i] : 0;
             if (i < petButtonsPriceText.Length && petButtonsPriceText[i] != null) petButtonsPriceText[i].Text = FarmText.Number(price);
-            bool affordable = playerMoney >= price;
+            bool affordable = FarmLevelRules.affordable(playerMoney, price);
             var images = i < petBtnImage.Length ? petBtnImage[i] : null;
             var picture = affordable ? images?.onImage : images?.offImage;
             if (_petRenderers[i] is { } r)
@@ -323,11 +316,12 @@ public sealed class GameController : Component
         {
             SetText(levelPrize, FarmText.Number(missionPrize));
             SetText(levelExtraPrize, FarmText.Number(missionGoldPrize));
-            int total = Amounts.Add(coins, (long)missionPrize + missionGoldPrize);
+            int total = FarmLevelRules.coinsAfterWin(coins, missionPrize, missionGoldPrize);
             SetText(totalMoney, FarmText.Number(total));
             Store.SetInt(StoreKeys.PlayerMoney, total);
             int reached = Store.GetInt(StoreKeys.UserLevelAdvance);
-            if (reached < level) Store.SetInt(StoreKeys.UserLevelAdvance, reached + 1);
+            int advanced = FarmLevelRules.levelAdvance(reached, level);
+            if (advanced != reached) Store.SetInt(StoreKeys.UserLevelAdvance, advanced);
             recordWin(level, (int)gameTime);
         }
         else
@@ -342,8 +336,8 @@ public sealed class GameController : Component
     void recordWin(int level, int seconds)
     {
         var best = StoreKeys.FarmBestTime(level);
-        if (!Store.HasKey(best) || seconds < Store.GetInt(best)) Store.SetInt(best, seconds);
-        if (seconds <= levelGoldTime) Store.SetInt(StoreKeys.FarmGold(level), 1);
+        if (FarmLevelRules.isBestTime(Store.HasKey(best), Store.GetInt(best), seconds)) Store.SetInt(best, seconds);
+        if (FarmLevelRules.meetsGoldTime(seconds, levelGoldTime)) Store.SetInt(StoreKeys.FarmGold(level), 1);
     }
 
     /// <summary>The number formed by all decimal digits of a text ("GameLevel-12" gives 12).</summary>

@@ -177,53 +177,53 @@ public sealed class winPlane : Component, IMenuPress
         }
         if (xpBar != null) activateAllChildrens(xpBar, true);
 
-        int T = (int)MathF.Ceiling(gameManager.gameFinishTime);
+        int T = ResultRules.battleTime(gameManager.gameFinishTime);
         float v = T;
-        show(battleDuration, string.Format(CultureInfo.InvariantCulture, "{0:00} : {1:00}", MathF.Floor(v / 60f), v % 60f));
+        show(battleDuration, ResultRules.durationText(T));
         show(unitDestroyedText, gameManager.unitDestroyed);
         show(unitLostText, gameManager.unitLost);
         show(baseConqueredText, gameManager.baseCaptured);
         show(baseLostText, gameManager.baseLost);
         show(successfullRetreatText, gameManager.successfullRetreat);
 
-        float m = gameManager.unitDestroyed * 1.1f - gameManager.unitLost + 30f * gameManager.baseCaptured
-            - 15f * gameManager.baseLost + 18f * gameManager.successfullRetreat;
+        float m = ResultRules.baseMoney(gameManager.unitDestroyed, gameManager.unitLost, gameManager.baseCaptured,
+            gameManager.baseLost, gameManager.successfullRetreat);
         bool won = gameManager.winOrLose == "WIN";
         // Every battle counts for the campaign level of its scene's digits ("skirmish-02-gx" as level 2,
         // "endless-01-gx" as level 1); the digits are read saturating, so a long number never overflows.
         int level = convertToInt(Scenes.ActiveSceneName);
+        Func<int, int, int> draw = Random.Range;
         bool newRecord = false, gold = false;
         if (won)
         {
             show(winLoseText, "You Win");
-            if (T <= 60) { experienceGained = Random.Range(600, 799); moneyCollected = m * 2f + 220f; }
-            else if (T <= 150) { experienceGained = Random.Range(300, 599); moneyCollected = m * 1.3f + 100f; }
-            else { experienceGained = Random.Range(100, 249); moneyCollected = m * 1.05f; }
-            if (moneyCollected < 0) moneyCollected = Random.Range(10, 69);
-            if (moneyCollected > 1200) moneyCollected = 1200 - Random.Range(5, 74);
+            (experienceGained, moneyCollected) = ResultRules.winReward(T, m, draw);
             if (save)
             {
                 if (Scenes.ActiveSceneName.Contains("One", StringComparison.Ordinal)) Log.Info("currentCampaignID is: " + 1);
                 string recordKey = StoreKeys.UserRecord(level, 1);
-                float record = Store.GetFloat(recordKey);
-                if (record == 0 || v < record)
+                if (ResultRules.beatsRecord(v, Store.GetFloat(recordKey)))
                 {
                     Store.SetFloat(recordKey, v);
-                    moneyCollected += Random.Range(100, 199);
-                    experienceGained += Random.Range(50, 199);
+                    var (money, experience) = ResultRules.recordBonus(draw);
+                    moneyCollected += money;
+                    experienceGained += experience;
                     newRecord = true;
                 }
-                if (v <= Opponents.DifficultyRules.goldTime(Store.GetInt(StoreKeys.TmpLevelGoldTime), World.Settings.Difficulty))
+                if (ResultRules.meetsGoldTime(v, Opponents.DifficultyRules.goldTime(Store.GetInt(StoreKeys.TmpLevelGoldTime), World.Settings.Difficulty)))
                 {
-                    moneyCollected += Random.Range(200, 399);
-                    experienceGained += Random.Range(150, 299);
+                    var (money, experience) = ResultRules.goldBonus(draw);
+                    moneyCollected += money;
+                    experienceGained += experience;
                     gold = true;
                     StartRoutine(animateGoldBadge(goldBadge?.Transform.Position ?? Vector3.Zero, Transform.Rotation, Transform.LocalScale));
                 }
                 show(experienceGainedText, experienceGained);
                 show(moneyCollectedText, paid(moneyCollected));
                 string openKey = StoreKeys.PlayerLevelForCampaign(1);
-                if (level >= Store.GetInt(openKey)) Store.SetInt(openKey, nextOpenLevel(level, BattleRegistry.lastLevel(World)));
+                int opened = Store.GetInt(openKey);
+                int openNow = ResultRules.openedAfterWin(level, opened, BattleRegistry.lastLevel(World));
+                if (openNow != opened) Store.SetInt(openKey, openNow);
             }
         }
         else
@@ -232,7 +232,7 @@ public sealed class winPlane : Component, IMenuPress
             nextButton?.SetActive(false);
             if (reloadButton != null) reloadButton.Transform.LocalPosition = new Vector3(6.145f, 0, -4.35f);
             moneyCollected = 0;
-            experienceGained = Random.Range(10, 99);
+            experienceGained = ResultRules.defeatExperience(draw);
             show(moneyCollectedText, paid(moneyCollected));
             show(experienceGainedText, experienceGained);
         }
@@ -255,10 +255,10 @@ public sealed class winPlane : Component, IMenuPress
             add(StoreKeys.TotalCapturedBase, gameManager.baseCaptured);
             add(StoreKeys.TotalLostBase, gameManager.baseLost);
             add(StoreKeys.TotalRetreat, gameManager.successfullRetreat);
-            bool promoted = rankManager.rankOf(after) > rankManager.rankOf(before);
+            bool promoted = ResultRules.promoted(before, after);
             Log.Info(string.Format(CultureInfo.InvariantCulture, "result: {0} in {1} s, money {2}, experience {3}, rank {4}",
                 gameManager.winOrLose, T, (int)moneyCollected, experienceGained, rank));
-            show(rankUpText, promoted ? "Promoted to " + rankManager.labelOf(rank) + "!" : newRecord ? "New record time!" : "");
+            show(rankUpText, ResultRules.rankUpLine(promoted, rank, newRecord));
         }
 
         float recordNow = Store.GetFloat(StoreKeys.UserRecord(level, 1));
