@@ -1,4 +1,4 @@
-using System.Globalization;
+using static Tillbrook.Host.ProgressStoreFiles;
 
 namespace Tillbrook.Host;
 
@@ -9,7 +9,8 @@ namespace Tillbrook.Host;
 /// backup), so a process killed at any instant leaves the last completed save readable.
 /// A damaged file is reported, kept aside and recovered from the backup, never thrown
 /// at the caller; a file from a later version of the program is left untouched and the
-/// store does not save. Used from the main thread only.
+/// store does not save. Used from the main thread only. The file side (the working names, the atomic save,
+/// reading a copy, keeping a damaged one aside, the outcome of a load) is <see cref="ProgressStoreFiles"/>.
 /// </summary>
 public sealed class ProgressStore
 {
@@ -67,9 +68,9 @@ public sealed class ProgressStore
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         FilePath = Path.GetFullPath(filePath);
-        _tempPath = FilePath + ".tmp";
-        _backupPath = FilePath + ".bak";
-        _newBackupPath = FilePath + ".bak.new";
+        _tempPath = ProgressStoreFiles.TempPath(FilePath);
+        _backupPath = ProgressStoreFiles.BackupPath(FilePath);
+        _newBackupPath = ProgressStoreFiles.NewBackupPath(FilePath);
         _warn = warn ?? (_ => { });
         _clock = clock;
         Outcome = Load();
@@ -181,7 +182,7 @@ public sealed class ProgressStore
         }
         try
         {
-            WriteAtomically(ProgressStoreFormat.Encode(_values));
+            ProgressStoreFiles.WriteAtomically(FilePath, ProgressStoreFormat.Encode(_values));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -192,8 +193,8 @@ public sealed class ProgressStore
                 _lastFailure = e.Message;
                 _warn($"Progress store: could not save \"{FilePath}\": {e.Message}. The values stay in memory; a later save retries.");
             }
-            TryDelete(_tempPath);
-            TryDelete(_newBackupPath);
+            ProgressStoreFiles.TryDelete(_tempPath);
+            ProgressStoreFiles.TryDelete(_newBackupPath);
             return false;
         }
         if (_failedSaves > 0)
@@ -217,11 +218,10 @@ public sealed class ProgressStore
     /// </summary>
     public void SaveIfDirty()
     {
-        if (!IsDirty)
-            return;
-        if (!CanSave || (_failedSaves > 0 && _clock() < _retryAt))
-            return;
-        Save();
+        // The clock is read only while a failed save waits for its retry.
+        long now = IsDirty && _failedSaves > 0 ? _clock() : 0;
+        if (ProgressStoreFiles.SaveDue(IsDirty, CanSave, _failedSaves, now, _retryAt))
+            Save();
     }
 
     private bool TryGet(string key, StoreValueKind kind, out StoreValue value)
@@ -260,43 +260,11 @@ public sealed class ProgressStore
         _ => "a string",
     };
 
-    // At every instant a complete copy of the last save is on disk under the file name, and
-    // one of the save before under the backup name:
-    // 1. the new content goes into a fresh temporary file, flushed to disk;
-    // 2. the current file gets a second name (a hard link, or a flushed copy), which is then
-    //    renamed over the old backup, so the old backup is replaced only by a complete new one;
-    // 3. the temporary file is renamed over the file, and the folder flushed so that the
-    //    renames are on disk too before the save counts as done.
-    // The temporary and new-backup files are created afresh (never opened if present), so a
-    // symbolic link placed at their names is replaced, never written through.
-    private void WriteAtomically(byte[] data)
-    {
-        string folder = Path.GetDirectoryName(FilePath)!;
-        Directory.CreateDirectory(folder);
-
-        using (var stream = SafeFiles.CreateFresh(_tempPath))
-        {
-            stream.Write(data);
-            StoreFiles.FlushToDisk(stream);
-        }
-
-        if (StoreFiles.KindOf(FilePath) == FileKind.Regular)
-        {
-            File.Delete(_newBackupPath);
-            StoreFiles.LinkOrCopy(FilePath, _newBackupPath);
-            SafeFiles.Rename(_newBackupPath, _backupPath);
-            // A rename between two names of one file does nothing: the backup already was this file.
-            TryDelete(_newBackupPath);
-        }
-        SafeFiles.Rename(_tempPath, FilePath);
-        StoreFiles.FlushFolder(folder);
-    }
-
     private LoadOutcome Load()
     {
         var file = TryLoad(FilePath);
-        if (file is Copy.Intact or Copy.Newer)
-            return file == Copy.Intact ? LoadOutcome.Loaded : LoadOutcome.WrittenByNewerVersion;
+        if (ProgressStoreFiles.Decides(file))
+            return ProgressStoreFiles.OutcomeOf(file, Copy.Missing);
         if (file == Copy.Missing)
         {
             if (StoreFiles.KindOf(_backupPath) == FileKind.Missing)
@@ -305,39 +273,23 @@ public sealed class ProgressStore
         }
 
         var backup = TryLoad(_backupPath);
-        switch (backup)
-        {
-            case Copy.Intact:
-                _warn($"Progress store: recovered the values from the backup \"{_backupPath}\".");
-                return LoadOutcome.RecoveredFromBackup;
-            case Copy.Newer:
-                return LoadOutcome.WrittenByNewerVersion;
-            case Copy.Missing:
-                _warn($"Progress store: there is no backup \"{_backupPath}\".");
-                break;
-        }
-        _warn("Progress store: no readable copy is left; starting with an empty store.");
-        return LoadOutcome.Unreadable;
+        var outcome = ProgressStoreFiles.OutcomeOf(file, backup);
+        if (outcome == LoadOutcome.RecoveredFromBackup)
+            _warn($"Progress store: recovered the values from the backup \"{_backupPath}\".");
+        if (backup == Copy.Missing)
+            _warn($"Progress store: there is no backup \"{_backupPath}\".");
+        if (outcome == LoadOutcome.Unreadable)
+            _warn("Progress store: no readable copy is left; starting with an empty store.");
+        return outcome;
     }
-
-    private enum Copy { Missing, Intact, Damaged, Newer }
 
     private Copy TryLoad(string path)
     {
         string fault;
         try
         {
-            switch (StoreFiles.KindOf(path))
-            {
-                case FileKind.Missing:
-                    return Copy.Missing;
-                case FileKind.Regular:
-                    break;
-                default:
-                    // A named pipe would keep the open waiting for a writer for ever.
-                    throw new StoreFormatException("not a regular file");
-            }
-            var data = ReadFile(path);
+            if (ProgressStoreFiles.Read(path) is not { } data)
+                return Copy.Missing;
             var values = ProgressStoreFormat.Decode(data);
             foreach (var (key, value) in values)
                 _values[key] = value;
@@ -357,48 +309,7 @@ public sealed class ProgressStore
         {
             fault = "cannot be read: " + e.Message;
         }
-        _warn($"Progress store: \"{path}\" is damaged ({fault}); {KeepAside(path)}");
+        _warn($"Progress store: \"{path}\" is damaged ({fault}); {ProgressStoreFiles.KeepAside(path)}");
         return Copy.Damaged;
-    }
-
-    private static byte[] ReadFile(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
-        long length = stream.Length;
-        if (length > ProgressStoreFormat.MaxFileLength)
-            throw new StoreFormatException($"too large: {length} bytes");
-        var data = new byte[length];
-        stream.ReadExactly(data);
-        return data;
-    }
-
-    // Moves a damaged file out of the way so that no later save replaces it.
-    private static string KeepAside(string path)
-    {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss.fff'Z'", CultureInfo.InvariantCulture);
-        string aside = path + ".damaged-" + stamp;
-        for (int n = 1; File.Exists(aside); n++)
-            aside = path + ".damaged-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        try
-        {
-            File.Move(path, aside);
-            return $"kept aside as \"{aside}\".";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"could not keep it aside as \"{aside}\" ({e.Message}).";
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A stale temporary file is overwritten by the next save.
-        }
     }
 }
