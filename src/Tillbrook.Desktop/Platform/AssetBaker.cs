@@ -1,8 +1,5 @@
 using System.Collections.Concurrent;
-using System.IO.Compression;
-using System.Text;
 using Tillbrook.Desktop.Art;
-using Tillbrook.Desktop.Audio;
 using Tillbrook.Host;
 
 namespace Tillbrook.Desktop.Platform;
@@ -16,7 +13,7 @@ namespace Tillbrook.Desktop.Platform;
 /// Workers stay at most <see cref="LookAhead"/> bytes of made pictures ahead of the drawing side, so that a scene's
 /// pictures pass through memory a few at a time instead of all at once beside their uploaded copies.
 /// </summary>
-public sealed class AssetBaker
+public sealed partial class AssetBaker
 {
     public const int SampleRate = 44100;
 
@@ -36,7 +33,6 @@ public sealed class AssetBaker
     readonly ConcurrentQueue<Job> _urgent = new();
     readonly ConcurrentQueue<Texture> _rest = new();
     readonly SemaphoreSlim _work = new(0);
-    readonly ConcurrentDictionary<string, Task<byte[]>> _sounds = new(StringComparer.Ordinal);
     readonly AssetCatalog _catalog;
     readonly Log _log;
     readonly string? _cacheDir;
@@ -228,47 +224,6 @@ public sealed class AssetBaker
         NativeHeap.ReleaseGarbage();
     }
 
-    /// <summary>Starts making the given clips (those the scene being entered can play) in the background.</summary>
-    public void PrepareSounds(IEnumerable<SoundClip> clips)
-    {
-        foreach (var c in clips) Sound(c);
-    }
-
-    Task<byte[]> Sound(SoundClip c) => _sounds.GetOrAdd(c.Name, _ => Task.Run(() => MakeSound(c)));
-
-    /// <summary>Clips from this length up (music) are made one at a time: each passes through tens of megabytes.</summary>
-    public const float LongClipSeconds = 10f;
-
-    readonly SemaphoreSlim _longSounds = new(1, 1);
-
-    byte[] MakeSound(SoundClip c)
-    {
-        if (c.Length < LongClipSeconds) return SoundRecipes.ToWav(Synthesize(c), SampleRate);
-        _longSounds.Wait();
-        try
-        {
-            var wav = SoundRecipes.ToWav(Synthesize(c), SampleRate);
-            // The samples (four bytes each, twice the WAV) are garbage now: hand them back before the next piece.
-            NativeHeap.ReleaseGarbage();
-            return wav;
-        }
-        finally { _longSounds.Release(); }
-    }
-
-    /// <summary>True once a clip is made (starting it when nobody has asked for it yet).</summary>
-    public bool IsReady(SoundClip c) => Sound(c).IsCompleted;
-
-    /// <summary>
-    /// A clip as a WAV file in memory (mono, 16 bits, <see cref="SampleRate"/>), waiting for it if need be. The baker
-    /// forgets it: the sound device keeps its own copy.
-    /// </summary>
-    public byte[] TakeWav(SoundClip c)
-    {
-        var wav = Sound(c).GetAwaiter().GetResult();
-        _sounds.TryRemove(c.Name, out _);
-        return wav;
-    }
-
     /// <summary>
     /// Makes a picture, or reads it from the cache. A recipe that fails gives the checker pattern; a cache that cannot
     /// be read or written only costs the cache.
@@ -292,103 +247,6 @@ public sealed class AssetBaker
             var m = Missing(t.Width, t.Height);
             return MipChain.Build(m.Width, m.Height, m.Rgba);
         }
-    }
-
-    float[] Synthesize(SoundClip c)
-    {
-        try
-        {
-            if (!SoundRecipes.Has(c.Recipe)) throw new ArgumentException($"no sound recipe named '{c.Recipe}'");
-            return SoundRecipes.Make(c.Recipe, c.Length, SampleRate, c.Args);
-        }
-        catch (Exception e)
-        {
-            lock (_log) _log.Error($"sound '{c.Name}': {e.Message}");
-            return new float[Math.Max(1, (int)(c.Length * SampleRate))];
-        }
-    }
-
-    /// <summary>
-    /// The cache file of a picture: a hash of what makes it (recipe, size, arguments, the recipe's own version and the
-    /// drawing kit's), so that a new build of the program reads the pictures an older one made.
-    /// </summary>
-    public string? CachePath(Texture t)
-    {
-        if (_cacheDir == null) return null;
-        return Path.Combine(_cacheDir, CacheName(t));
-    }
-
-    /// <summary>The file name of a picture's cache entry (see <see cref="CachePath"/>).</summary>
-    public static string CacheName(Texture t)
-    {
-        var key = new StringBuilder().Append(TextureRecipes.KitVersion).Append('|').Append(t.Recipe).Append('|')
-            .Append(TextureRecipes.Has(t.Recipe) ? TextureRecipes.Version(t.Recipe) : 0).Append('|')
-            .Append(t.Width).Append('x').Append(t.Height);
-        foreach (var (k, v) in t.Args.OrderBy(a => a.Key, StringComparer.Ordinal)) key.Append('|').Append(k).Append('=').Append(v);
-        return $"{t.Recipe}-{StableHash(Encoding.UTF8.GetBytes(key.ToString()))}.mips";
-    }
-
-    /// <summary>A 128-bit FNV-1a hash in hex (two 64-bit lanes): the same on every machine and run.</summary>
-    static string StableHash(ReadOnlySpan<byte> bytes)
-    {
-        ulong a = 14695981039346656037UL, b = 0x6c62272e07bb0142UL;
-        foreach (var x in bytes)
-        {
-            a = (a ^ x) * 1099511628211UL;
-            b = (b ^ x) * 0x100000001b3UL + 0x9e3779b97f4a7c15UL;
-        }
-        return a.ToString("x16", System.Globalization.CultureInfo.InvariantCulture) + b.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
-    }
-
-    /// <summary>The most bytes a picture's cache entry may hold (a large picture's levels, compressed).</summary>
-    public const int MaxCacheBytes = 128 << 20;
-
-    MipChain? TryReadCache(string path, Texture t)
-    {
-        var bytes = SafeFiles.ReadRegular(path, MaxCacheBytes, w => { lock (_log) _log.Warning("picture cache: " + w); });
-        if (bytes == null) return null;
-        try
-        {
-            using var z = new ZLibStream(new MemoryStream(bytes, writable: false), CompressionMode.Decompress);
-            var chain = MipChain.Read(z, t.Width, t.Height);
-            if (z.ReadByte() == -1) return chain;
-            chain.Dispose();
-            return null;
-        }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException) { return null; }
-    }
-
-    void WriteCache(string path, MipChain pic)
-    {
-        var tmp = path + "." + Environment.CurrentManagedThreadId + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(_cacheDir!);
-            SafeFiles.Replace(path, tmp, stream =>
-            {
-                using var z = new ZLibStream(stream, CompressionLevel.Fastest, leaveOpen: true);
-                z.Write(pic.Bytes);
-            });
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (Interlocked.Exchange(ref _cacheFailed, 1) == 0)
-                lock (_log) _log.Warning($"picture cache not written ({e.Message}): pictures are made again at every start");
-        }
-    }
-
-    /// <summary>Removes cached pictures that no picture of the catalog uses (run in the background).</summary>
-    public void PruneCache(AssetCatalog catalog)
-    {
-        if (_cacheDir == null || !Directory.Exists(_cacheDir)) return;
-        var current = new HashSet<string>(catalog.Textures.Values.Select(CachePath).OfType<string>(), StringComparer.Ordinal);
-        try
-        {
-            foreach (var f in Directory.GetFiles(_cacheDir))
-                if (!current.Contains(f) && f.EndsWith(".mips", StringComparison.Ordinal))
-                    try { File.Delete(f); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>A loud checker pattern that shows at a glance which picture is missing.</summary>
