@@ -95,16 +95,12 @@ internal static class ProgressStoreFiles
     /// </summary>
     public static byte[]? Read(string path)
     {
-        switch (StoreFiles.KindOf(path))
-        {
-            case FileKind.Missing:
-                return null;
-            case FileKind.Regular:
-                break;
-            default:
-                // A named pipe would keep the open waiting for a writer for ever.
-                throw new StoreFormatException("not a regular file");
-        }
+        var kind = StoreFiles.KindOf(path);
+        if (kind == FileKind.Missing)
+            return null;
+        // A named pipe would keep the open waiting for a writer for ever.
+        if (kind != FileKind.Regular)
+            throw new StoreFormatException("not a regular file");
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
         long length = stream.Length;
         if (length > ProgressStoreFormat.MaxFileLength)
