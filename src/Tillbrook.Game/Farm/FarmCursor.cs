@@ -65,11 +65,7 @@ public sealed class FarmCursor : Component
     void keys()
     {
         var s = World.Settings;
-        Vector2? dir = s.PressedOrDefault(Input, GameAction.Up) ? new Vector2(0, 1)
-            : s.PressedOrDefault(Input, GameAction.Down) ? new Vector2(0, -1)
-            : s.PressedOrDefault(Input, GameAction.Left) ? new Vector2(-1, 0)
-            : s.PressedOrDefault(Input, GameAction.Right) ? new Vector2(1, 0)
-            : null;
+        Vector2? dir = s.DirectionPressed(Input);
         if (dir is { } d) move(d);
         if (s.PressedOrDefault(Input, GameAction.Next)) cycle(Input.ShiftHeld ? -1 : 1);
         if (s.PressedOrDefault(Input, GameAction.Tap) && World.MainCamera is { } cam)

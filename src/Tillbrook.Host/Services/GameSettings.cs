@@ -149,6 +149,14 @@ public sealed class GameSettings
     /// <summary>The action's key went down this frame.</summary>
     public bool Pressed(InputState input, GameAction action) => input.GetKeyDown(_keys[action]);
 
+    /// <summary>The direction (screen up is +y) whose key, or arrow, went down this frame; none when no direction did.</summary>
+    public System.Numerics.Vector2? DirectionPressed(InputState input) =>
+        PressedOrDefault(input, GameAction.Up) ? new System.Numerics.Vector2(0, 1)
+        : PressedOrDefault(input, GameAction.Down) ? new System.Numerics.Vector2(0, -1)
+        : PressedOrDefault(input, GameAction.Left) ? new System.Numerics.Vector2(-1, 0)
+        : PressedOrDefault(input, GameAction.Right) ? new System.Numerics.Vector2(1, 0)
+        : null;
+
     /// <summary>The action's key, or (for the four directions, Tap and Next) its fixed alternative, went down.</summary>
     public bool PressedOrDefault(InputState input, GameAction action) =>
         input.GetKeyDown(_keys[action]) || action switch
