@@ -16,6 +16,7 @@ public sealed class FarmAdvice : Component
     public const string CollectText = "Click the egg to put it into the storage";
     public const string SellText = "Click the truck to sell everything in the storage for money";
     public const string RefillText = "The well is dry: click it to refill it for money";
+    public const string DryNoMoneyText = "The well is dry: sell goods with the truck to pay for water";
     public const string DoneText = "Well done! Meet every mission at once to win";
     public const string HungryText = "Hungry animals! Plant grass, or they will starve";
     public const string StarvingText = "An animal is starving! Plant grass now, or it dies";
@@ -126,8 +127,13 @@ public sealed class FarmAdvice : Component
 
     string guideText()
     {
-        // A dry well comes first: nothing can be planted until it is refilled.
-        if (!_refilled && _well != null && _well.currentCapacity < 1f && !_well.isRecharging) return RefillText;
+        // A dry well comes first, but only when the refill can be paid: short of money, collecting and selling
+        // (the steps that earn it) go on, and a step that needs water says where the money comes from.
+        if (!_refilled && _well != null && _well.currentCapacity < 1f && !_well.isRecharging)
+        {
+            if (GameController.playerMoney >= _well.rechargePrice) return RefillText;
+            if (step is Step.Plant or Step.Refill) return DryNoMoneyText;
+        }
         return step switch
         {
             Step.Buy => BuyText,

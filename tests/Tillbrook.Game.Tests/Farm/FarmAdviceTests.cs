@@ -49,6 +49,34 @@ public sealed class FarmAdviceTests
     }
 
     [Fact]
+    public void A_dry_well_the_player_cannot_pay_for_leaves_the_guide_on_the_steps_that_earn_money()
+    {
+        // Hens bought and the water planted may leave too little money for a refill: it is not asked for yet.
+        var level = new FarmLevelFixture();
+        var host = level.Host;
+        host.Step().Tap("Button-Pet-01").Step();
+        level.Plant(new Vector3(1.5f, 0.5f, 0));
+        host.StepUntil(() => host.World.CountWithTag("Product") > 0, 60).Step();
+        var well = host.FindComponent<WellController>();
+        well.currentCapacity = 0;
+        GameController.playerMoney = well.rechargePrice - 1;
+        host.Step();
+        Assert.Equal(FarmAdvice.CollectText, Advice(level));
+        level.PressAt(host.World.FindWithTag("Product")!.Transform.Position);
+        host.Step(2);
+        Assert.Equal(FarmAdvice.SellText, Advice(level));
+
+        // Once the money is there, the dry well comes first.
+        GameController.playerMoney = well.rechargePrice;
+        host.Step();
+        Assert.Equal(FarmAdvice.RefillText, Advice(level));
+        GameController.playerMoney = 0;
+        host.StepSeconds(0.6f).Tap("Truck").Step(2);
+        Assert.Equal(FarmAdvice.Step.Refill, host.FindComponent<FarmAdvice>().step);
+        Assert.Equal(FarmAdvice.DryNoMoneyText, Advice(level));
+    }
+
+    [Fact]
     public void The_advice_waits_behind_the_start_and_pause_panels()
     {
         var level = new FarmLevelFixture(start: false);
