@@ -14,7 +14,7 @@ public static class Pages
     public const string NewsText =
         "Fifteen farm levels on the career map, gold times to beat,\n" +
         "and a gift of three energy every hour on the farm menu.\n\n" +
-        "Ten campaign levels, five fixed battles and an endless battle\n" +
+        "Ten campaign levels, eight fixed battles and an endless battle\n" +
         "in the strategy game, with power-ups from the market.";
 
     public const string RateTitle = "Rate Tillbrook";
