@@ -79,4 +79,56 @@ public sealed class ShareTests
         }
         finally { if (Directory.Exists(host.World.Services.DataFolder)) Directory.Delete(host.World.Services.DataFolder, true); }
     }
+
+    /// <summary>The notice card's screen rows (bottom, top), in pixels from the bottom.</summary>
+    static (float Bottom, float Top) NoticeRows(TestHost host)
+    {
+        var card = host.World.Find("ServiceNotice")!.Transform.Find("Card")!;
+        var cam = host.World.MainCamera!;
+        var half = cam.Transform.Up * (card.LossyScale.Y / 2f);
+        float a = cam.WorldToScreenPoint(card.Position - half).Y, b = cam.WorldToScreenPoint(card.Position + half).Y;
+        return (MathF.Min(a, b), MathF.Max(a, b));
+    }
+
+    static void AssertClearOfNotice(TestHost host, Transform root, params string[] labels)
+    {
+        var (bottom, top) = NoticeRows(host);
+        var cam = host.World.MainCamera!;
+        // A label's middle and the rows half a text line either side of it.
+        float pad = host.World.Screen.Height * 0.018f;
+        foreach (var name in labels)
+        {
+            var label = root.FindDeep(name) ?? throw new InvalidOperationException(name);
+            float y = cam.WorldToScreenPoint(label.Position).Y;
+            Assert.True(y - pad > top || y + pad < bottom, $"the share notice ({bottom:0}..{top:0}) covers {name} at {y:0}");
+        }
+    }
+
+    [Fact]
+    public void The_share_notice_leaves_the_finish_panels_buttons_and_times_readable()
+    {
+        var farm = FinishedLevel();
+        try
+        {
+            farm.Tap("ShareButton").StepSeconds(1.6f);
+            Assert.NotNull(farm.World.Services.Notices.Current);
+            AssertClearOfNotice(farm, farm.Find("FinishPlane").Transform, "MenuBtnLabel", "RestartBtnLabel", "NextLevelBtnLabel", "ShareLabel");
+        }
+        finally { if (Directory.Exists(farm.World.Services.DataFolder)) Directory.Delete(farm.World.Services.DataFolder, true); }
+
+        var battle = new TestHost(seed: 3).LoadScene("skirmish-01-gx").Step();
+        gameManager.GameIsFinished = true;
+        gameManager.winOrLose = "WIN";
+        gameManager.gameFinishTime = 80;
+        winPlane.isActiveToSlideIn = true;
+        battle.StepSeconds(1.5f);
+        try
+        {
+            battle.Tap("ShareButton").StepSeconds(1.6f);
+            Assert.NotNull(battle.World.Services.Notices.Current);
+            AssertClearOfNotice(battle, battle.Find("ResultPanel").Transform, "ResultRecordTime", "ResultGoldTime", "ResultRankUp",
+                "__backToMenu_Label", "__reloadLevel_Label", "__nextLevel_Label", "ShareButton_Label");
+        }
+        finally { if (Directory.Exists(battle.World.Services.DataFolder)) Directory.Delete(battle.World.Services.DataFolder, true); }
+    }
 }

@@ -233,9 +233,10 @@ public static class FarmMetaArt
 
     private static void NoticeBar(Canvas c)
     {
-        c.StretchDesign(1024, 64);
-        c.FillOutlined(Shape.RoundedRect(2, 2, 1020, 60, 28), Colour.FromHex("#1C2331").WithAlpha(0.9f), Colour.FromHex("#F4C13D"));
-        c.Fill(Shape.RoundedRect(20, 6, 984, 20, 10), Colour.White.WithAlpha(0.1f));
+        // A thin strip along the bottom edge of the screen, under every screen's buttons.
+        c.StretchDesign(1024, 38);
+        c.FillOutlined(Shape.RoundedRect(2, 2, 1020, 34, 16), Colour.FromHex("#1C2331").WithAlpha(0.97f), Colour.FromHex("#F4C13D"));
+        c.Fill(Shape.RoundedRect(20, 4, 984, 11, 5), Colour.White.WithAlpha(0.1f));
     }
 
     private static void Card(Canvas c)
