@@ -37,6 +37,15 @@ public sealed class BattleRegistry : Component
         return null;
     }
 
+    /// <summary>The gold time a battle's win is judged by: that of the campaign level its scene's digits count for
+    /// ("skirmish-02-gx" is judged as level 2), else the battle's own row's; null for a scene the table lacks.</summary>
+    public static int? goldTimeFor(World world, string scene)
+    {
+        if (level(world, winPlane.convertToInt(scene)) is { } counted) return counted.goldTime;
+        foreach (var b in Of(world)) if (b.scene == scene) return b.goldTime;
+        return null;
+    }
+
     /// <summary>The fixed battle opened by this mode-screen button, or null.</summary>
     public static BattleEntry? modeBattle(World world, string button)
     {

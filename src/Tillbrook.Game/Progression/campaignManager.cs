@@ -82,6 +82,8 @@ public sealed class campaignManager : Component, IMenuPress
         nowLoading.canFade = true;
         // The battle's Back (in its pause menu) returns here, not to the level selection of an earlier battle.
         Store.SetString(StoreKeys.PreviousLevel, Scenes.ActiveSceneName);
+        // Its win is judged by the gold time of the level it counts for, not by the last level chosen.
+        if (BattleRegistry.goldTimeFor(World, e.scene) is { } gold) Store.SetInt(StoreKeys.TmpLevelGoldTime, gold);
         StartRoutine(open(e.scene));
         return true;
     }

@@ -63,7 +63,12 @@ public sealed class menuManager : Component, IMenuPress
         if (sceneOf(button.Name) is not { } scene) return false;
         objectTapped = button;
         // The Endless battle is left back to this menu.
-        if (scene == "endless-01-gx") Store.SetString(StoreKeys.PreviousLevel, Scenes.ActiveSceneName);
+        if (scene == "endless-01-gx")
+        {
+            Store.SetString(StoreKeys.PreviousLevel, Scenes.ActiveSceneName);
+            // Its win is judged by the gold time of the level it counts for, not by the last level chosen.
+            if (BattleRegistry.goldTimeFor(World, scene) is { } gold) Store.SetInt(StoreKeys.TmpLevelGoldTime, gold);
+        }
         StartRoutine(loadLevel(scene));
         return true;
     }

@@ -182,6 +182,19 @@ public class HudTests
     }
 
     [Theory]
+    [InlineData("campaignSelection-gx", "Btn-Air-War-Mode", "skirmish-02-gx", 2)]
+    [InlineData("menu-gx", "MenuButton_03", "endless-01-gx", 1)]
+    public void A_battle_started_outside_the_level_selection_is_judged_by_the_gold_time_of_the_level_it_counts_for(string from, string button, string battle, int counts)
+    {
+        var host = new TestHost();
+        host.Store.SetInt(StoreKeys.BattleHintDone, 1);
+        host.Store.SetInt(StoreKeys.TmpLevelGoldTime, 999); // left by the last level chosen
+        host.LoadScene(from).Step().Tap(button);
+        host.StepUntil(() => host.ActiveScene == battle, maxSeconds: 2);
+        Assert.Equal(BattleRegistry.level(host.World, counts)!.goldTime, host.Store.GetInt(StoreKeys.TmpLevelGoldTime));
+    }
+
+    [Theory]
     [InlineData("_menu")]
     [InlineData("winMenu")]
     [InlineData("_back")]
