@@ -18,7 +18,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     readonly AssetBaker _baker;
     readonly Dictionary<HTexture, Texture2D> _textures = new();
+    readonly HashSet<HTexture> _opaque = new();
     readonly List<Item> _items = new(1024);
+    readonly List<Item> _drawn = new(1024);
+    CoverCulling.Layer[] _layers = new CoverCulling.Layer[1024];
+    bool[] _keep = new bool[1024];
+    readonly List<CoverCulling.Rect> _covers = new();
     readonly Texture2D _white;
     readonly Font _font;
     readonly Texture2D _outline;
@@ -70,6 +75,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             _items.Add(new Item { Order = l.SortingOrder, Depth = Vector3.Dot(l.Transform.Position - camPos, fwd), Label = l });
         }
         _items.Sort(ByOrder);
+        if (cam.Orthographic) DropHidden(world, cam, camPos);
 
         var c3 = new Camera3D
         {
@@ -96,6 +102,52 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    /// <summary>
+    /// Takes out of the sorted items those that show no pixel: outside the view, or under an opaque quad drawn later
+    /// (only quads are judged; shapes and text are always drawn).
+    /// </summary>
+    void DropHidden(World world, Camera cam, Vector3 camPos)
+    {
+        int n = _items.Count;
+        if (_layers.Length < n) { _layers = new CoverCulling.Layer[n * 2]; _keep = new bool[n * 2]; }
+        var ct = cam.Transform;
+        var right = ct.Right; var up = ct.Up;
+        for (int i = 0; i < n; i++)
+            _layers[i] = _items[i].Renderer is { Mesh: MeshKind.Quad } r ? QuadLayer(r, camPos, right, up) : default;
+        float halfH = cam.VisibleHalfHeight(world.Screen.Aspect), halfW = halfH * world.Screen.Aspect;
+        CoverCulling.Cull(_layers.AsSpan(0, n), new CoverCulling.Rect(-halfW, -halfH, halfW, halfH), _keep, _covers);
+        _drawn.Clear();
+        for (int i = 0; i < n; i++) if (_keep[i]) _drawn.Add(_items[i]);
+        if (_drawn.Count == n) return;
+        _items.Clear();
+        _items.AddRange(_drawn);
+    }
+
+    /// <summary>A quad's extent across the view, and whether it is an opaque rectangle square to the view.</summary>
+    CoverCulling.Layer QuadLayer(Renderer r, Vector3 camPos, Vector3 right, Vector3 up)
+    {
+        var w = r.Transform.LocalToWorld;
+        Span<Vector2> p = stackalloc Vector2[4];
+        for (int k = 0; k < 4; k++)
+        {
+            var c = Vector3.Transform(new Vector3(k is 1 or 2 ? 0.5f : -0.5f, k >= 2 ? 0.5f : -0.5f, 0), w) - camPos;
+            p[k] = new Vector2(Vector3.Dot(c, right), Vector3.Dot(c, up));
+        }
+        float minX = MathF.Min(MathF.Min(p[0].X, p[1].X), MathF.Min(p[2].X, p[3].X)), maxX = MathF.Max(MathF.Max(p[0].X, p[1].X), MathF.Max(p[2].X, p[3].X));
+        float minY = MathF.Min(MathF.Min(p[0].Y, p[1].Y), MathF.Min(p[2].Y, p[3].Y)), maxY = MathF.Max(MathF.Max(p[0].Y, p[1].Y), MathF.Max(p[2].Y, p[3].Y));
+        var rect = new CoverCulling.Rect(minX, minY, maxX, maxY);
+        var m = r.SharedMaterial!;
+        bool opaque = ToRaylib(m.Color).A == 255 && (m.MainTexture == null || _opaque.Contains(m.MainTexture));
+        if (opaque)
+        {
+            // Square to the view when the quad fills its own bounding box (not turned, not seen slanted).
+            var e1 = p[1] - p[0]; var e2 = p[3] - p[0];
+            float area = MathF.Abs(e1.X * e2.Y - e1.Y * e2.X);
+            opaque = area > 0 && area >= rect.Area * 0.999f;
+        }
+        return new CoverCulling.Layer(rect, opaque);
+    }
+
     static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
 
     static RColor ToRaylib(HColor c) => new((byte)(Mathf.Clamp01(c.R) * 255 + 0.5f), (byte)(Mathf.Clamp01(c.G) * 255 + 0.5f), (byte)(Mathf.Clamp01(c.B) * 255 + 0.5f), (byte)(Mathf.Clamp01(c.A) * 255 + 0.5f));
@@ -104,16 +156,32 @@ public sealed unsafe class RaylibRenderer : IDisposable
     {
         if (t == null) return _white;
         if (_textures.TryGetValue(t, out var tex)) return tex;
+        bool backdrop = IsBackdrop(t.Width, t.Height);
         using (var pic = _baker.Take(t))
         fixed (byte* p = pic.Bytes)
         {
-            var img = new Image { Data = p, Width = pic.Width, Height = pic.Height, Mipmaps = pic.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = GlUpload.Rgba8Chain(p, pic.Width, pic.Height, pic.Levels) ?? Raylib.LoadTextureFromImage(img);
+            // A backdrop is shown near its own size (it fills the screen): its smaller levels would only cost memory.
+            int levels = backdrop ? 1 : pic.Levels;
+            var img = new Image { Data = p, Width = pic.Width, Height = pic.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = GlUpload.Rgba8Chain(p, pic.Width, pic.Height, levels) ?? Raylib.LoadTextureFromImage(img);
+            if (AllOpaque(pic.Bytes[..(pic.Width * pic.Height * 4)])) _opaque.Add(t);
         }
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(tex, backdrop ? TextureFilter.Bilinear : TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         _textures[t] = tex;
         return tex;
+    }
+
+    /// <summary>Pictures this large are full-screen backdrops (maps, fields, screens' backgrounds), drawn without mip levels.</summary>
+    internal static bool IsBackdrop(int width, int height) => width >= 1024 && height >= 512;
+
+    /// <summary>Whether every pixel of an RGBA picture is fully opaque.</summary>
+    internal static bool AllOpaque(ReadOnlySpan<byte> rgba)
+    {
+        var words = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba);
+        uint all = 0xFF000000u;
+        foreach (var px in words) all &= px;
+        return all == 0xFF000000u;
     }
 
     /// <summary>
@@ -130,6 +198,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         {
             Raylib.UnloadTexture(_textures[t]);
             _textures.Remove(t);
+            _opaque.Remove(t);
         }
     }
 
