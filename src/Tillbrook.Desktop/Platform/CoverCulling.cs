@@ -15,8 +15,11 @@ internal static class CoverCulling
         public float Area => (MaxX - MinX) * (MaxY - MinY);
     }
 
-    /// <summary>One layer in drawing order: its extent (null when unknown: always drawn, hides nothing) and whether it paints every pixel of that extent opaquely.</summary>
-    internal readonly record struct Layer(Rect? Bounds, bool Opaque);
+    /// <summary>
+    /// One layer in drawing order: its extent (null when unknown: always drawn, hides nothing) and the part of it
+    /// that it paints fully opaque (null: none), which hides whatever lies wholly within it underneath.
+    /// </summary>
+    internal readonly record struct Layer(Rect? Bounds, Rect? Cover);
 
     /// <summary>Smaller opaque layers are not looked at as covers: a frame has few large ones, and they hide the most.</summary>
     const float CoverShare = 0.01f;
@@ -38,7 +41,46 @@ internal static class CoverCulling
                 foreach (var c in covers) if (seen.Inside(c)) { hidden = true; break; }
             }
             keep[i] = !hidden;
-            if (!hidden && l.Opaque && b.Area >= least) covers.Add(b);
+            if (!hidden && l.Cover is { } c2 && c2.Area >= least) covers.Add(c2);
         }
+    }
+
+    /// <summary>
+    /// A large rectangle of a picture in which every pixel is fully opaque (a card's face inside its rounded corners
+    /// and soft edge), as shares of the picture's width and height measured from its top left; null when the centre
+    /// is not opaque or the rectangle would be small. Grown row by row from the centre while the opaque span through
+    /// the centre stays nearly as wide as the centre row's.
+    /// </summary>
+    internal static Rect? OpaqueInterior(ReadOnlySpan<byte> rgba, int width, int height)
+    {
+        if (width <= 0 || height <= 0 || rgba.Length < width * height * 4) return null;
+        int cx = width / 2, cy = height / 2;
+        if (!Span(rgba, width, cy, cx, out int l0, out int r0)) return null;
+        int left = l0, right = r0, top = cy, bottom = cy;
+        int least = (int)((r0 - l0) * 0.85f);
+        for (int y = cy - 1; y >= 0; y--)
+        {
+            if (!Span(rgba, width, y, cx, out int l, out int r) || Math.Min(r, right) - Math.Max(l, left) < least) break;
+            left = Math.Max(l, left); right = Math.Min(r, right); top = y;
+        }
+        for (int y = cy + 1; y < height; y++)
+        {
+            if (!Span(rgba, width, y, cx, out int l, out int r) || Math.Min(r, right) - Math.Max(l, left) < least) break;
+            left = Math.Max(l, left); right = Math.Min(r, right); bottom = y;
+        }
+        long area = (long)(right - left) * (bottom + 1 - top);
+        if (area * 4 < (long)width * height) return null;
+        return new Rect((float)left / width, (float)top / height, (float)right / width, (float)(bottom + 1) / height);
+    }
+
+    /// <summary>The run of opaque pixels of row <paramref name="y"/> through column <paramref name="x"/>: [left, right).</summary>
+    static bool Span(ReadOnlySpan<byte> rgba, int width, int y, int x, out int left, out int right)
+    {
+        int row = y * width;
+        left = right = x;
+        if (rgba[(row + x) * 4 + 3] != 255) return false;
+        while (left > 0 && rgba[(row + left - 1) * 4 + 3] == 255) left--;
+        while (right < width && rgba[(row + right) * 4 + 3] == 255) right++;
+        return true;
     }
 }

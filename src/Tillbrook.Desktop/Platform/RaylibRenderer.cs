@@ -18,7 +18,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     readonly AssetBaker _baker;
     readonly Dictionary<HTexture, Texture2D> _textures = new();
-    readonly HashSet<HTexture> _opaque = new();
+    readonly Dictionary<HTexture, CoverCulling.Rect> _opaque = new();
     readonly List<Item> _items = new(1024);
     readonly List<Item> _drawn = new(1024);
     CoverCulling.Layer[] _layers = new CoverCulling.Layer[1024];
@@ -137,15 +137,27 @@ public sealed unsafe class RaylibRenderer : IDisposable
         float minY = MathF.Min(MathF.Min(p[0].Y, p[1].Y), MathF.Min(p[2].Y, p[3].Y)), maxY = MathF.Max(MathF.Max(p[0].Y, p[1].Y), MathF.Max(p[2].Y, p[3].Y));
         var rect = new CoverCulling.Rect(minX, minY, maxX, maxY);
         var m = r.SharedMaterial!;
-        bool opaque = ToRaylib(m.Color).A == 255 && (m.MainTexture == null || _opaque.Contains(m.MainTexture));
-        if (opaque)
-        {
-            // Square to the view when the quad fills its own bounding box (not turned, not seen slanted).
-            var e1 = p[1] - p[0]; var e2 = p[3] - p[0];
-            float area = MathF.Abs(e1.X * e2.Y - e1.Y * e2.X);
-            opaque = area > 0 && area >= rect.Area * 0.999f;
-        }
-        return new CoverCulling.Layer(rect, opaque);
+        CoverCulling.Rect inner = new(0, 0, 1, 1);
+        bool opaque = ToRaylib(m.Color).A == 255 && (m.MainTexture == null || _opaque.TryGetValue(m.MainTexture, out inner));
+        // Only the whole picture shown once is judged by its opaque part (a part of a sheet is not).
+        if (opaque && inner != new CoverCulling.Rect(0, 0, 1, 1))
+            opaque = m.TextureOffset == Vector2.Zero && m.TextureScale == Vector2.One;
+        if (!opaque) return new CoverCulling.Layer(rect, null);
+        // Square to the view when the quad fills its own bounding box (not turned, not seen slanted).
+        var e1 = p[1] - p[0]; var e2 = p[3] - p[0];
+        float area = MathF.Abs(e1.X * e2.Y - e1.Y * e2.X);
+        if (area <= 0 || area < rect.Area * 0.999f) return new CoverCulling.Layer(rect, null);
+        // The opaque part in the quad's own space: picture columns run left to right, rows top to bottom.
+        var a = Project(new Vector3(inner.MinX - 0.5f, 0.5f - inner.MinY, 0), w, camPos, right, up);
+        var b = Project(new Vector3(inner.MaxX - 0.5f, 0.5f - inner.MaxY, 0), w, camPos, right, up);
+        var cover = new CoverCulling.Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+        return new CoverCulling.Layer(rect, cover);
+    }
+
+    static Vector2 Project(Vector3 local, Matrix4x4 w, Vector3 camPos, Vector3 right, Vector3 up)
+    {
+        var c = Vector3.Transform(local, w) - camPos;
+        return new Vector2(Vector3.Dot(c, right), Vector3.Dot(c, up));
     }
 
     static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
@@ -164,7 +176,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             int levels = backdrop ? 1 : pic.Levels;
             var img = new Image { Data = p, Width = pic.Width, Height = pic.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = GlUpload.Rgba8Chain(p, pic.Width, pic.Height, levels) ?? Raylib.LoadTextureFromImage(img);
-            if (AllOpaque(pic.Bytes[..(pic.Width * pic.Height * 4)])) _opaque.Add(t);
+            if (CoverCulling.OpaqueInterior(pic.Bytes, pic.Width, pic.Height) is { } inner) _opaque[t] = inner;
         }
         Raylib.SetTextureFilter(tex, backdrop ? TextureFilter.Bilinear : TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
@@ -174,15 +186,6 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     /// <summary>Pictures this large are full-screen backdrops (maps, fields, screens' backgrounds), drawn without mip levels.</summary>
     internal static bool IsBackdrop(int width, int height) => width >= 1024 && height >= 512;
-
-    /// <summary>Whether every pixel of an RGBA picture is fully opaque.</summary>
-    internal static bool AllOpaque(ReadOnlySpan<byte> rgba)
-    {
-        var words = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba);
-        uint all = 0xFF000000u;
-        foreach (var px in words) all &= px;
-        return all == 0xFF000000u;
-    }
 
     /// <summary>
     /// Uploads the pictures a scene shows or can show before its first frame, so drawing never stalls on them, and
