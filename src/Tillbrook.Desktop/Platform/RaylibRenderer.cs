@@ -14,16 +14,9 @@ namespace Tillbrook.Desktop.Platform;
 /// </summary>
 public sealed unsafe class RaylibRenderer : IDisposable
 {
-    struct Item { public int Order; public float Depth; public Renderer? Renderer; public TextLabel? Label; }
-
     readonly AssetBaker _baker;
     readonly Dictionary<HTexture, Texture2D> _textures = new();
-    readonly Dictionary<HTexture, CoverCulling.Rect> _opaque = new();
-    readonly List<Item> _items = new(1024);
-    readonly List<Item> _drawn = new(1024);
-    CoverCulling.Layer[] _layers = new CoverCulling.Layer[1024];
-    bool[] _keep = new bool[1024];
-    readonly List<CoverCulling.Rect> _covers = new();
+    readonly DrawList _list = new();
     readonly Texture2D _white;
     readonly Font _font;
     readonly Texture2D _outline;
@@ -34,8 +27,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     Shader _lit;
     int _locColor, _locUv;
     bool _meshesReady;
-    static readonly Comparison<Item> ByOrder = (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Depth.CompareTo(a.Depth);
-
+    
     public RaylibRenderer(AssetBaker baker, Task<FontFace.Prepared?> font, Log log)
     {
         _baker = baker;
@@ -57,25 +49,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
         var ct = cam.Transform;
         var camPos = ct.Position;
         var fwd = ct.Forward;
-
-        _items.Clear();
-        var renderers = world.Index.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            // A fully transparent quad changes no pixel: skipping it saves a software renderer its whole area.
-            if (!r.IsActiveAndEnabled || r.SharedMaterial == null || (r.Mesh == MeshKind.Quad && ToRaylib(r.SharedMaterial.Color).A == 0)) continue;
-            _items.Add(new Item { Order = r.SortingOrder, Depth = Vector3.Dot(r.Transform.Position - camPos, fwd), Renderer = r });
-        }
-        var labels = world.Index.Labels;
-        for (int i = 0; i < labels.Count; i++)
-        {
-            var l = labels[i];
-            if (!l.IsActiveAndEnabled || string.IsNullOrEmpty(l.Text) || (ToRaylib(l.Color).A == 0 && ToRaylib(l.OutlineColor).A == 0)) continue;
-            _items.Add(new Item { Order = l.SortingOrder, Depth = Vector3.Dot(l.Transform.Position - camPos, fwd), Label = l });
-        }
-        _items.Sort(ByOrder);
-        if (cam.Orthographic) DropHidden(world, cam, camPos);
+        _list.Collect(world);
+        var items = _list.Items;
 
         var c3 = new Camera3D
         {
@@ -88,9 +63,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Raylib.BeginMode3D(c3);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        for (int i = 0; i < _items.Count; i++)
+        for (int i = 0; i < items.Count; i++)
         {
-            var it = _items[i];
+            var it = items[i];
             if (it.Renderer is { } r)
             {
                 if (r.Mesh == MeshKind.Quad) DrawQuad(r);
@@ -100,64 +75,6 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Raylib.EndMode3D();
-    }
-
-    /// <summary>
-    /// Takes out of the sorted items those that show no pixel: outside the view, or under an opaque quad drawn later
-    /// (only quads are judged; shapes and text are always drawn).
-    /// </summary>
-    void DropHidden(World world, Camera cam, Vector3 camPos)
-    {
-        int n = _items.Count;
-        if (_layers.Length < n) { _layers = new CoverCulling.Layer[n * 2]; _keep = new bool[n * 2]; }
-        var ct = cam.Transform;
-        var right = ct.Right; var up = ct.Up;
-        for (int i = 0; i < n; i++)
-            _layers[i] = _items[i].Renderer is { Mesh: MeshKind.Quad } r ? QuadLayer(r, camPos, right, up) : default;
-        float halfH = cam.VisibleHalfHeight(world.Screen.Aspect), halfW = halfH * world.Screen.Aspect;
-        CoverCulling.Cull(_layers.AsSpan(0, n), new CoverCulling.Rect(-halfW, -halfH, halfW, halfH), _keep, _covers);
-        _drawn.Clear();
-        for (int i = 0; i < n; i++) if (_keep[i]) _drawn.Add(_items[i]);
-        if (_drawn.Count == n) return;
-        _items.Clear();
-        _items.AddRange(_drawn);
-    }
-
-    /// <summary>A quad's extent across the view, and whether it is an opaque rectangle square to the view.</summary>
-    CoverCulling.Layer QuadLayer(Renderer r, Vector3 camPos, Vector3 right, Vector3 up)
-    {
-        var w = r.Transform.LocalToWorld;
-        Span<Vector2> p = stackalloc Vector2[4];
-        for (int k = 0; k < 4; k++)
-        {
-            var c = Vector3.Transform(new Vector3(k is 1 or 2 ? 0.5f : -0.5f, k >= 2 ? 0.5f : -0.5f, 0), w) - camPos;
-            p[k] = new Vector2(Vector3.Dot(c, right), Vector3.Dot(c, up));
-        }
-        float minX = MathF.Min(MathF.Min(p[0].X, p[1].X), MathF.Min(p[2].X, p[3].X)), maxX = MathF.Max(MathF.Max(p[0].X, p[1].X), MathF.Max(p[2].X, p[3].X));
-        float minY = MathF.Min(MathF.Min(p[0].Y, p[1].Y), MathF.Min(p[2].Y, p[3].Y)), maxY = MathF.Max(MathF.Max(p[0].Y, p[1].Y), MathF.Max(p[2].Y, p[3].Y));
-        var rect = new CoverCulling.Rect(minX, minY, maxX, maxY);
-        var m = r.SharedMaterial!;
-        CoverCulling.Rect inner = new(0, 0, 1, 1);
-        bool opaque = ToRaylib(m.Color).A == 255 && (m.MainTexture == null || _opaque.TryGetValue(m.MainTexture, out inner));
-        // Only the whole picture shown once is judged by its opaque part (a part of a sheet is not).
-        if (opaque && inner != new CoverCulling.Rect(0, 0, 1, 1))
-            opaque = m.TextureOffset == Vector2.Zero && m.TextureScale == Vector2.One;
-        if (!opaque) return new CoverCulling.Layer(rect, null);
-        // Square to the view when the quad fills its own bounding box (not turned, not seen slanted).
-        var e1 = p[1] - p[0]; var e2 = p[3] - p[0];
-        float area = MathF.Abs(e1.X * e2.Y - e1.Y * e2.X);
-        if (area <= 0 || area < rect.Area * 0.999f) return new CoverCulling.Layer(rect, null);
-        // The opaque part in the quad's own space: picture columns run left to right, rows top to bottom.
-        var a = Project(new Vector3(inner.MinX - 0.5f, 0.5f - inner.MinY, 0), w, camPos, right, up);
-        var b = Project(new Vector3(inner.MaxX - 0.5f, 0.5f - inner.MaxY, 0), w, camPos, right, up);
-        var cover = new CoverCulling.Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
-        return new CoverCulling.Layer(rect, cover);
-    }
-
-    static Vector2 Project(Vector3 local, Matrix4x4 w, Vector3 camPos, Vector3 right, Vector3 up)
-    {
-        var c = Vector3.Transform(local, w) - camPos;
-        return new Vector2(Vector3.Dot(c, right), Vector3.Dot(c, up));
     }
 
     static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
@@ -176,7 +93,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             int levels = backdrop ? 1 : pic.Levels;
             var img = new Image { Data = p, Width = pic.Width, Height = pic.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = GlUpload.Rgba8Chain(p, pic.Width, pic.Height, levels) ?? Raylib.LoadTextureFromImage(img);
-            if (CoverCulling.OpaqueInterior(pic.Bytes, pic.Width, pic.Height) is { } inner) _opaque[t] = inner;
+            if (CoverCulling.OpaqueInterior(pic.Bytes, pic.Width, pic.Height) is { } inner) _list.Opaque[t] = inner;
         }
         Raylib.SetTextureFilter(tex, backdrop ? TextureFilter.Bilinear : TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
@@ -201,7 +118,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         {
             Raylib.UnloadTexture(_textures[t]);
             _textures.Remove(t);
-            _opaque.Remove(t);
+            _list.Opaque.Remove(t);
         }
     }
 
