@@ -36,6 +36,17 @@ public static partial class WindowBench
         {
             // One start per scene fills the picture cache, as any earlier start has.
             foreach (var s in scenes) RunGame(data.FullName, s, 30);
+            // After its first frame each start fills the picture cache with the rest of the catalogue in the
+            // background; a run that still does so measures those pictures too. Start the launcher until the cache
+            // stops growing.
+            var cache = Path.Combine(data.FullName, "cache", "pictures");
+            for (int i = 0, before = -1; i < 20; i++)
+            {
+                int now = Directory.Exists(cache) ? Directory.GetFiles(cache).Length : 0;
+                if (now == before) break;
+                before = now;
+                RunGame(data.FullName, "Launcher", 600);
+            }
             var bare = new List<Figures>();
             var game = scenes.ToDictionary(s => s, _ => new List<Figures>());
             for (int r = 1; r <= runs; r++)

@@ -218,13 +218,21 @@ public static class FontFace
         return new Font { BaseSize = BaseSize, GlyphCount = p.Count, GlyphPadding = FillPadding, Texture = tex, Recs = p.Recs, Glyphs = p.Glyphs };
     }
 
+    /// <summary>The atlas as its coverage alone (the grey is always white): one byte a pixel on the graphics side.</summary>
+    static unsafe Texture2D? UploadCoverage(byte[] greyAlpha, Prepared p)
+    {
+        var alpha = new byte[greyAlpha.Length / 2];
+        for (int i = 0; i < alpha.Length; i++) alpha[i] = greyAlpha[i * 2 + 1];
+        fixed (byte* a = alpha) return GlUpload.WhiteAlphaChain(a, p.Width, p.Height, p.Levels);
+    }
+
     static unsafe Texture2D Upload(byte[] chain, Prepared p)
     {
         Texture2D tex;
         fixed (byte* data = chain)
         {
             var img = new Image { Data = data, Width = p.Width, Height = p.Height, Mipmaps = p.Levels, Format = PixelFormat.UncompressedGrayAlpha };
-            tex = GlUpload.GreyAlphaChain(data, p.Width, p.Height, p.Levels) ?? Raylib.LoadTextureFromImage(img);
+            tex = UploadCoverage(chain, p) ?? GlUpload.GreyAlphaChain(data, p.Width, p.Height, p.Levels) ?? Raylib.LoadTextureFromImage(img);
         }
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         return tex;

@@ -12,7 +12,7 @@ namespace Tillbrook.Desktop.Platform;
 /// </summary>
 public static unsafe partial class GlUpload
 {
-    const uint Texture2D = 0x0DE1, Rgba8 = 0x8058, Rg8 = 0x822B, Rgba = 0x1908, Rg = 0x8227, UnsignedByte = 0x1401;
+    const uint Texture2D = 0x0DE1, Rgba8 = 0x8058, Rg8 = 0x822B, R8 = 0x8229, One = 1, Rgba = 0x1908, Rg = 0x8227, UnsignedByte = 0x1401;
     const uint UnpackAlignment = 0x0CF5, SwizzleRgba = 0x8E46, Red = 0x1903, Green = 0x1904;
 
     static delegate* unmanaged<uint, int, uint, int, int, void> _texStorage2D;
@@ -41,6 +41,21 @@ public static unsafe partial class GlUpload
     /// <summary>A grey-and-alpha picture (two bytes a pixel), shown as grey in red, green and blue.</summary>
     public static Texture2D? GreyAlphaChain(byte* data, int width, int height, int levels) =>
         Upload(data, width, height, levels, Rg8, Rg, 2, PixelFormat.UncompressedGrayAlpha, swizzleGreyAlpha: true);
+
+    /// <summary>
+    /// A white picture of one byte a pixel, its coverage (alpha): a quarter of RGBA's memory and half of grey and
+    /// alpha's, for the type face's atlases.
+    /// </summary>
+    public static Texture2D? WhiteAlphaChain(byte* data, int width, int height, int levels)
+    {
+        var tex = Upload(data, width, height, levels, R8, Red, 1, PixelFormat.UncompressedGrayscale, swizzleGreyAlpha: false);
+        if (tex is not { } t) return null;
+        glBindTexture(Texture2D, t.Id);
+        int* mask = stackalloc int[4] { (int)One, (int)One, (int)One, (int)Red };
+        glTexParameteriv(Texture2D, SwizzleRgba, mask);
+        glBindTexture(Texture2D, 0);
+        return t;
+    }
 
     static Texture2D? Upload(byte* data, int width, int height, int levels, uint internalFormat, uint format, int bytesPerPixel, PixelFormat kind, bool swizzleGreyAlpha)
     {

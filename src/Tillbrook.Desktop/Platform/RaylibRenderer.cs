@@ -14,11 +14,9 @@ namespace Tillbrook.Desktop.Platform;
 /// </summary>
 public sealed unsafe class RaylibRenderer : IDisposable
 {
-    struct Item { public int Order; public float Depth; public Renderer? Renderer; public TextLabel? Label; }
-
     readonly AssetBaker _baker;
     readonly Dictionary<HTexture, Texture2D> _textures = new();
-    readonly List<Item> _items = new(1024);
+    readonly DrawList _list = new();
     readonly Texture2D _white;
     readonly Font _font;
     readonly Texture2D _outline;
@@ -29,8 +27,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     Shader _lit;
     int _locColor, _locUv;
     bool _meshesReady;
-    static readonly Comparison<Item> ByOrder = (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Depth.CompareTo(a.Depth);
-
+    
     public RaylibRenderer(AssetBaker baker, Task<FontFace.Prepared?> font, Log log)
     {
         _baker = baker;
@@ -52,24 +49,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
         var ct = cam.Transform;
         var camPos = ct.Position;
         var fwd = ct.Forward;
-
-        _items.Clear();
-        var renderers = world.Index.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            // A fully transparent quad changes no pixel: skipping it saves a software renderer its whole area.
-            if (!r.IsActiveAndEnabled || r.SharedMaterial == null || (r.Mesh == MeshKind.Quad && ToRaylib(r.SharedMaterial.Color).A == 0)) continue;
-            _items.Add(new Item { Order = r.SortingOrder, Depth = Vector3.Dot(r.Transform.Position - camPos, fwd), Renderer = r });
-        }
-        var labels = world.Index.Labels;
-        for (int i = 0; i < labels.Count; i++)
-        {
-            var l = labels[i];
-            if (!l.IsActiveAndEnabled || string.IsNullOrEmpty(l.Text) || (ToRaylib(l.Color).A == 0 && ToRaylib(l.OutlineColor).A == 0)) continue;
-            _items.Add(new Item { Order = l.SortingOrder, Depth = Vector3.Dot(l.Transform.Position - camPos, fwd), Label = l });
-        }
-        _items.Sort(ByOrder);
+        _list.Collect(world);
+        var items = _list.Items;
 
         var c3 = new Camera3D
         {
@@ -82,9 +63,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Raylib.BeginMode3D(c3);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        for (int i = 0; i < _items.Count; i++)
+        for (int i = 0; i < items.Count; i++)
         {
-            var it = _items[i];
+            var it = items[i];
             if (it.Renderer is { } r)
             {
                 if (r.Mesh == MeshKind.Quad) DrawQuad(r);
@@ -104,17 +85,24 @@ public sealed unsafe class RaylibRenderer : IDisposable
     {
         if (t == null) return _white;
         if (_textures.TryGetValue(t, out var tex)) return tex;
+        bool backdrop = IsBackdrop(t.Width, t.Height);
         using (var pic = _baker.Take(t))
         fixed (byte* p = pic.Bytes)
         {
-            var img = new Image { Data = p, Width = pic.Width, Height = pic.Height, Mipmaps = pic.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = GlUpload.Rgba8Chain(p, pic.Width, pic.Height, pic.Levels) ?? Raylib.LoadTextureFromImage(img);
+            // A backdrop is shown near its own size (it fills the screen): its smaller levels would only cost memory.
+            int levels = backdrop ? 1 : pic.Levels;
+            var img = new Image { Data = p, Width = pic.Width, Height = pic.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = GlUpload.Rgba8Chain(p, pic.Width, pic.Height, levels) ?? Raylib.LoadTextureFromImage(img);
+            if (CoverCulling.OpaqueInterior(pic.Bytes, pic.Width, pic.Height) is { } inner) _list.Opaque[t] = inner;
         }
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(tex, backdrop ? TextureFilter.Bilinear : TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         _textures[t] = tex;
         return tex;
     }
+
+    /// <summary>Pictures this large are full-screen backdrops (maps, fields, screens' backgrounds), drawn without mip levels.</summary>
+    internal static bool IsBackdrop(int width, int height) => width >= 1024 && height >= 512;
 
     /// <summary>
     /// Uploads the pictures a scene shows or can show before its first frame, so drawing never stalls on them, and
@@ -130,6 +118,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         {
             Raylib.UnloadTexture(_textures[t]);
             _textures.Remove(t);
+            _list.Opaque.Remove(t);
         }
     }
 
