@@ -356,7 +356,7 @@ public static class DesktopApp
                 else file = ReplayFolder.Read(request.Path);
                 if (file == null) return;
                 _audio?.StopAll();
-                _viewer = new ReplayViewer(file, _live!.Content, _log, new HostPlatform { Audio = _audio }, (w, _) => { _audio?.StopAll(); PreloadFor(w); }, _gameSettings);
+                _viewer = new ReplayViewer(file, _live!.Content, _log, new HostPlatform { Audio = _audio }, (w, _) => { _audio?.StopAll(); PreloadFor(w); }, _live.Settings);
             }
             catch (ReplayFormatException e)
             {

@@ -22,9 +22,10 @@ public sealed partial class InputState
         return (ushort)bits;
     }
 
-    /// <summary>Sets this frame's state as it was recorded (a replay): keys, buttons, pointer, wheel and touches.</summary>
-    internal void Restore(ReadOnlySpan<byte> keyBits, ushort mouseBits, Vector2 mouse, float wheel, IReadOnlyList<Touch> touches)
+    /// <summary>Sets this frame's state as it was recorded (a replay): keys, buttons, pointer, wheel, touches and (when recorded) whether the last input was a key.</summary>
+    internal void Restore(ReadOnlySpan<byte> keyBits, ushort mouseBits, Vector2 mouse, float wheel, IReadOnlyList<Touch> touches, bool? lastInputWasKey)
     {
+        if (lastInputWasKey is { } key) LastInputWasKey = key;
         for (int k = 0; k < _held.Length; k++)
         {
             byte b = k < keyBits.Length ? keyBits[k] : (byte)0;

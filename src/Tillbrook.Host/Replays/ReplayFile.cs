@@ -49,6 +49,35 @@ public sealed class ReplayStart
     public bool DevKeys, AdsEnabled = true;
     /// <summary>The play area in pixels.</summary>
     public int ScreenWidth = 1280, ScreenHeight = 720;
+    /// <summary>The player's settings that change what happens: the strategy difficulty (the commanders' pace, the gold time).</summary>
+    public Difficulty Difficulty = Difficulty.Normal;
+    /// <summary>The farm's relaxed play (a longer fail time, no gold bonus).</summary>
+    public bool FarmRelaxed;
+    /// <summary>Reduced motion (no camera shake, whose offsets draw from the random source; the scan lines still).</summary>
+    public bool ReducedMotion;
+    /// <summary>The key bound to each action: the recorded keys are read through them.</summary>
+    public Dictionary<GameAction, Key> Keys = GameSettings.DefaultKeys();
+
+    /// <summary>Takes the settings that change what happens from the player's settings.</summary>
+    public void TakeSettings(GameSettings s)
+    {
+        Difficulty = s.Difficulty;
+        FarmRelaxed = s.FarmRelaxed;
+        ReducedMotion = s.ReducedMotion;
+        foreach (var a in Enum.GetValues<GameAction>()) Keys[a] = s.KeyFor(a);
+    }
+
+    /// <summary>
+    /// Puts the recorded settings that change what happens into a playback's own settings (the watching player's
+    /// other choices, volumes and text size, stay as they are).
+    /// </summary>
+    public void ApplySettings(GameSettings s)
+    {
+        s.Difficulty = Difficulty;
+        s.FarmRelaxed = FarmRelaxed;
+        s.ReducedMotion = ReducedMotion;
+        s.SetKeys(Keys);
+    }
     /// <summary>The store's values: key → (kind 0 int, 1 float, 2 string; bits; text).</summary>
     public SortedDictionary<string, (byte Kind, int Bits, string? Text)> Store = new(StringComparer.Ordinal);
 }
@@ -62,8 +91,14 @@ public sealed class ReplayFile
 {
     /// <summary>The first four bytes of every replay file.</summary>
     public static ReadOnlySpan<byte> Magic => "TBRP"u8;
-    /// <summary>The format version this program writes and reads.</summary>
-    public const ushort Version = 1;
+    /// <summary>The format version this program writes (it reads this one and the ones before).</summary>
+    public const ushort Version = 2;
+
+    /// <summary>The format version the file was read from (the program's own for a recording made here).</summary>
+    public ushort ReadVersion = Version;
+
+    /// <summary>The frames say whether the player's last input was a key (version 2 on).</summary>
+    public bool RecordsLastInput => ReadVersion >= 2;
     /// <summary>Frames between two state hashes.</summary>
     public const int CheckEvery = 60;
 
@@ -126,7 +161,12 @@ public sealed class ReplayFile
         w.F64(s.Time); w.F64(s.RealTime); w.F64(s.WallTime); w.I64(s.FrameCount);
         w.F32(s.TimeScale); w.F32(s.FixedDeltaTime); w.F32(s.MaximumFrameTime); w.F32(s.GlobalVolume);
         w.F32(s.LastUnscaledDelta); w.F32(s.LastDelta);
-        w.Byte((byte)((s.AudioPaused ? 1 : 0) | (s.DevKeys ? 2 : 0) | (s.AdsEnabled ? 4 : 0)));
+        w.Byte((byte)((s.AudioPaused ? 1 : 0) | (s.DevKeys ? 2 : 0) | (s.AdsEnabled ? 4 : 0)
+            | (s.FarmRelaxed ? 8 : 0) | (s.ReducedMotion ? 16 : 0)));
+        w.Byte((byte)s.Difficulty);
+        var actions = Enum.GetValues<GameAction>();
+        w.VarU((ulong)actions.Length);
+        foreach (var a in actions) { w.Byte((byte)a); w.VarU((ulong)s.Keys[a]); }
         w.VarU((ulong)s.ScreenWidth); w.VarU((ulong)s.ScreenHeight);
         w.VarU((ulong)s.Store.Count);
         foreach (var (key, (kind, bits, text)) in s.Store)
@@ -202,7 +242,7 @@ public sealed class ReplayFile
         if (data.Length < Magic.Length + 2 || !data[..Magic.Length].SequenceEqual(Magic))
             throw new ReplayFormatException("not a Tillbrook replay file");
         ushort version = BinaryPrimitives.ReadUInt16LittleEndian(data[Magic.Length..]);
-        if (version != Version)
+        if (version is 0 or > Version)
             throw new ReplayFormatException(version > Version
                 ? $"the replay was written by a newer version of Tillbrook (format {version}; this one reads {Version})"
                 : $"unknown replay format {version}");
@@ -218,7 +258,7 @@ public sealed class ReplayFile
     static ReplayFile Parse(ReadOnlySpan<byte> data)
     {
         var r = new Reader(data.ToArray()) { Pos = Magic.Length + 2 };
-        var f = new ReplayFile();
+        var f = new ReplayFile { ReadVersion = BinaryPrimitives.ReadUInt16LittleEndian(data[Magic.Length..]) };
         f.ContentHash = r.Bytes(32);
         f.Seed = r.I32();
         f.Scene = r.Text();
@@ -227,15 +267,16 @@ public sealed class ReplayFile
         f.Date = new DateTime(ticks, DateTimeKind.Utc);
         f.Result = r.Text();
         f.GameSeconds = r.F32();
-        f.Start = ReadStart(r);
+        f.Start = ReadStart(r, f.ReadVersion);
         ReadAnswers(r, f.StartAnswers, allowNone: true);
         ulong frames = r.VarU();
         if (frames > MaxFrames) throw Bad("it claims too many frames");
         int keyCount = InputState.KeyCount;
+        int buttonBits = f.RecordsLastInput ? 11 : 10;
         ReplayFrame? prev = null;
         for (ulong i = 0; i < frames; i++)
         {
-            var fr = ReadFrame(r, prev, keyCount);
+            var fr = ReadFrame(r, prev, keyCount, buttonBits);
             f.Frames.Add(fr);
             prev = fr;
         }
@@ -249,7 +290,7 @@ public sealed class ReplayFile
 
     static ReplayFormatException Bad(string why) => new($"the replay file is damaged: {why}");
 
-    static ReplayStart ReadStart(Reader r)
+    static ReplayStart ReadStart(Reader r, ushort version)
     {
         var s = new ReplayStart
         {
@@ -258,10 +299,32 @@ public sealed class ReplayFile
             LastUnscaledDelta = r.F32(), LastDelta = r.F32(),
         };
         byte flags = r.Byte();
-        if (flags > 7) throw Bad("its settings have unknown flags");
+        if (flags > (version >= 2 ? 31 : 7)) throw Bad("its settings have unknown flags");
         s.AudioPaused = (flags & 1) != 0;
         s.DevKeys = (flags & 2) != 0;
         s.AdsEnabled = (flags & 4) != 0;
+        // Version 1 kept no game settings: it was played as the game is made (Normal, not relaxed, default keys).
+        if (version >= 2)
+        {
+            s.FarmRelaxed = (flags & 8) != 0;
+            s.ReducedMotion = (flags & 16) != 0;
+            byte difficulty = r.Byte();
+            if (difficulty > (byte)Difficulty.Hard) throw Bad("its difficulty is unknown");
+            s.Difficulty = (Difficulty)difficulty;
+            ulong bindings = r.VarU();
+            if (bindings > (ulong)Enum.GetValues<GameAction>().Length) throw Bad("it has too many key bindings");
+            var check = new GameSettings();
+            for (ulong i = 0; i < bindings; i++)
+            {
+                byte action = r.Byte();
+                ulong key = r.VarU();
+                if (!Enum.IsDefined((GameAction)action) || key > int.MaxValue || !Enum.IsDefined((Key)(int)key))
+                    throw Bad("a key binding names an unknown action or key");
+                s.Keys[(GameAction)action] = (Key)(int)key;
+            }
+            try { s.ApplySettings(check); }
+            catch (ArgumentException) { throw Bad("its key bindings are not valid (a reserved key, or one key for two actions)"); }
+        }
         s.ScreenWidth = r.Size();
         s.ScreenHeight = r.Size();
         if (!double.IsFinite(s.Time) || !double.IsFinite(s.RealTime) || !double.IsFinite(s.WallTime) || s.FrameCount < 0
@@ -296,7 +359,7 @@ public sealed class ReplayFile
         }
     }
 
-    static ReplayFrame ReadFrame(Reader r, ReplayFrame? p, int keyCount)
+    static ReplayFrame ReadFrame(Reader r, ReplayFrame? p, int keyCount, int buttonBits)
     {
         byte flags = r.Byte();
         var f = new ReplayFrame
@@ -306,7 +369,7 @@ public sealed class ReplayFile
             MouseBits = (flags & FButtons) != 0 ? r.U16() : p?.MouseBits ?? 0,
             Keys = p?.Keys is { } pk ? (byte[])pk.Clone() : new byte[keyCount],
         };
-        if (f.MouseBits >= 1 << 10) throw Bad("a frame has unknown mouse buttons");
+        if (f.MouseBits >= 1 << buttonBits) throw Bad("a frame has unknown mouse buttons");
         if ((flags & FKeys) != 0)
         {
             ulong n = r.VarU();

@@ -19,7 +19,7 @@ public sealed class ReplayPlayer : IReplayHook
     /// <param name="file">The recording.</param>
     /// <param name="content">The content folder to play it on.</param>
     /// <param name="log">Where the playback's log lines go.</param>
-    /// <param name="settings">The player's settings the scripts read (difficulty, motion, keys); none: the defaults.</param>
+    /// <param name="settings">The watching player's settings (volumes, text size); the ones that change what happens (difficulty, relaxed farm, motion, keys) are the recording's.</param>
     /// <param name="platform">The drawing and sound of the watching window, if any; input and services are the recording's.</param>
     public ReplayPlayer(ReplayFile file, ContentLibrary content, Log log, HostPlatform? platform = null, GameSettings? settings = null)
     {
@@ -60,7 +60,10 @@ public sealed class ReplayPlayer : IReplayHook
         World.Audio.Paused = file.Start.AudioPaused;
         World.Screen.Width = file.Start.ScreenWidth;
         World.Screen.Height = file.Start.ScreenHeight;
+        // The watching player's own choices (volumes, text size), then the recorded ones that change what happens;
+        // the playback's settings are its own and never written back.
         if (settings != null) World.Settings.CopyFrom(settings);
+        file.Start.ApplySettings(World.Settings);
         World.ReplayHook = this;
         World.Replays.IsPlayback = true;
         World.Scenes.LoadNow(file.Scene);
@@ -110,7 +113,8 @@ public sealed class ReplayPlayer : IReplayHook
         var f = _file.Frames[_next];
         World.Screen.Width = f.ScreenWidth;
         World.Screen.Height = f.ScreenHeight;
-        World.Input.Restore(f.Keys, (ushort)(f.MouseBits & ~ReplayRecorder.TakenByAScreen), f.Mouse, f.Wheel, f.Touches);
+        World.Input.Restore(f.Keys, (ushort)(f.MouseBits & 0x1FF), f.Mouse, f.Wheel, f.Touches,
+            _file.RecordsLastInput ? (f.MouseBits & ReplayRecorder.LastInputWasKey) != 0 : null);
     }
 
     void IReplayHook.InputRead()

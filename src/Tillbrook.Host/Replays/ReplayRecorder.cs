@@ -52,6 +52,12 @@ public sealed class ReplayRecorder : IReplayHook
     /// <summary>The bit of <see cref="ReplayFrame.MouseBits"/> saying a service's screen took the frame's input.</summary>
     internal const ushort TakenByAScreen = 1 << 9;
 
+    /// <summary>
+    /// The bit of <see cref="ReplayFrame.MouseBits"/> saying the player's last input was a key or a gamepad button
+    /// (the keyboard cursors show by it); it is not found again from the recorded keys, as the gamepad sets it too.
+    /// </summary>
+    internal const ushort LastInputWasKey = 1 << 10;
+
     void IReplayHook.InputPolled()
     {
         if (_frame == null) return;
@@ -60,7 +66,7 @@ public sealed class ReplayRecorder : IReplayHook
         _frame.ScreenWidth = Math.Max(1, _world.Screen.Width);
         _frame.ScreenHeight = Math.Max(1, _world.Screen.Height);
         _frame.Mouse = input.MousePosition;
-        _frame.MouseBits = input.MouseBits();
+        _frame.MouseBits = (ushort)(input.MouseBits() | (input.LastInputWasKey ? LastInputWasKey : 0));
         _frame.Wheel = input.MouseWheel;
         _frame.Keys = new byte[InputState.KeyCount];
         for (int k = 0; k < _frame.Keys.Length; k++) _frame.Keys[k] = input.KeyBits(k);
@@ -100,6 +106,7 @@ public sealed class ReplayRecorder : IReplayHook
             DevKeys = _world.Services.Settings.DevKeys,
             AdsEnabled = _world.Services.Settings.AdsEnabled,
         };
+        start.TakeSettings(_world.Settings);
         _world.Clock.SaveTo(start);
         foreach (var key in _world.Store.Keys)
             if (_world.Store.TryGetRaw(key, out var v)) start.Store[key] = ((byte)((byte)v.Kind - 1), v.Bits, v.Text);

@@ -140,6 +140,21 @@ public sealed class GameSettings
         return true;
     }
 
+    /// <summary>
+    /// Binds every action at once (a replay's recorded bindings); throws <see cref="ArgumentException"/>, changing
+    /// nothing, when an action is missing, a key is reserved or one key is given to two actions.
+    /// </summary>
+    internal void SetKeys(IReadOnlyDictionary<GameAction, Key> keys)
+    {
+        var seen = new HashSet<Key>();
+        foreach (var a in Enum.GetValues<GameAction>())
+        {
+            if (!keys.TryGetValue(a, out var k)) throw new ArgumentException($"no key for {a}");
+            if (Array.IndexOf(ReservedKeys, k) >= 0 || !seen.Add(k)) throw new ArgumentException($"{k} cannot be bound to {a}");
+        }
+        foreach (var (a, k) in keys) _keys[a] = k;
+    }
+
     /// <summary>Every action's key back to its default.</summary>
     public void ResetKeys()
     {
