@@ -95,7 +95,7 @@ public sealed class ReplaySettingsTests
         var played = With(Difficulty.Normal);
         Assert.True(played.TryBind(GameAction.Tap, Key.T, out _));
         Assert.True(played.TryBind(GameAction.Next, Key.N, out _));
-        var level = Levels.All.Single(l => l.Scene == "campaign_One_level_01-gx");
+        var level = Levels.All.Single(l => l.Scene == "skirmish-05-gx");
         var host = new TestHost(3);
         host.World.Settings.CopyFrom(played);
         ReplayFile? file = null;

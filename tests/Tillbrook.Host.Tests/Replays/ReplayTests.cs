@@ -140,6 +140,61 @@ public sealed class ReplayTests : IDisposable
         static byte[] Patch(byte[] b, int at, byte v) { var c = (byte[])b.Clone(); c[at] = v; return c; }
     }
 
+    /// <summary>A version 1 file as that version wrote it: one frame, no stored values; its first frame's buttons <paramref name="buttons"/>.</summary>
+    static byte[] VersionOneFile(ushort buttons)
+    {
+        var b = new List<byte>();
+        void Le(ReadOnlySpan<byte> x) => b.AddRange(x.ToArray());
+        void Var(ulong v) { while (v >= 0x80) { b.Add((byte)(v | 0x80)); v >>= 7; } b.Add((byte)v); }
+        void Text(string t) { Var((ulong)t.Length); Le(System.Text.Encoding.UTF8.GetBytes(t)); }
+        Le("TBRP"u8); Le(BitConverter.GetBytes((ushort)1)); Le(new byte[32]); Le(BitConverter.GetBytes(77));
+        Text("Level"); Le(BitConverter.GetBytes(new DateTime(2026, 5, 1, 0, 0, 0, DateTimeKind.Utc).Ticks)); Text("won"); Le(BitConverter.GetBytes(1f));
+        foreach (var d in new[] { 0.0, 0.0, 0.0 }) Le(BitConverter.GetBytes(d));
+        Le(BitConverter.GetBytes(0L));
+        foreach (var f in new[] { 1f, 0.02f, 0.1f, 1f, 0f, 0f }) Le(BitConverter.GetBytes(f));
+        b.Add(4); Var(1280); Var(720); Var(0); // ads on; the play area; no stored values
+        Var(0); // no answers while the scene was built
+        Var(1); b.Add(1 | 4 | 32); Le(BitConverter.GetBytes(1f / 60f)); Le(BitConverter.GetBytes(buttons)); Var(1280); Var(720);
+        Var(0); Le(BitConverter.GetBytes(42UL));
+        Le(BitConverter.GetBytes(System.IO.Hashing.Crc32.HashToUInt32(b.ToArray())));
+        return b.ToArray();
+    }
+
+    [Fact]
+    public void A_version_one_file_reads_as_played_on_Normal_not_relaxed_with_the_default_keys()
+    {
+        var file = ReplayFile.FromBytes(VersionOneFile(1));
+        Assert.Equal(1, file.ReadVersion);
+        Assert.False(file.RecordsLastInput);
+        Assert.Equal(Difficulty.Normal, file.Start.Difficulty);
+        Assert.False(file.Start.FarmRelaxed);
+        Assert.False(file.Start.ReducedMotion);
+        Assert.Equal(GameSettings.DefaultKeys(), file.Start.Keys);
+        Assert.Equal(42UL, file.FinalHash);
+        // The bit for the last input being a key came with version 2: in a version 1 file it is damage.
+        var e = Assert.Throws<ReplayFormatException>(() => ReplayFile.FromBytes(VersionOneFile(1 << 10)));
+        Assert.Contains("unknown mouse buttons", e.Message);
+    }
+
+    [Fact]
+    public void Recorded_settings_travel_through_the_file_and_bad_bindings_are_refused()
+    {
+        var file = Record(false).File;
+        file.Start.Difficulty = Difficulty.Hard;
+        file.Start.FarmRelaxed = true;
+        file.Start.Keys[GameAction.Tap] = Key.T;
+        var read = ReplayFile.FromBytes(file.ToBytes());
+        Assert.Equal((Difficulty.Hard, true, Key.T), (read.Start.Difficulty, read.Start.FarmRelaxed, read.Start.Keys[GameAction.Tap]));
+        Assert.Equal(ReplayFile.Version, read.ReadVersion);
+        // One key for two actions, or a reserved key: not a file this program wrote.
+        foreach (var bad in new[] { Key.Tab, Key.Escape })
+        {
+            file.Start.Keys[GameAction.Tap] = bad;
+            var e = Assert.Throws<ReplayFormatException>(() => ReplayFile.FromBytes(file.ToBytes()));
+            Assert.Contains("key bindings are not valid", e.Message);
+        }
+    }
+
     [Fact]
     public void Every_cut_of_a_file_is_refused_with_a_replay_error()
     {
