@@ -142,8 +142,8 @@ public sealed class ReplayViewer
         Raylib.DrawRectangle(pad, pad, 126, 34, new Color(200, 30, 40, 230));
         Raylib.DrawText("REPLAY", pad + 12, pad + 7, 22, Color.White);
 
-        var total = _file.GameSeconds;
-        string time = $"{Clock(Player.GameSeconds)} / {Clock(total)}";
+        // The recording's own time, not the game clock, which stands while a level waits behind its start panel.
+        string time = $"{Clock(Player.PlayedSeconds)} / {Clock(Player.RecordedSeconds)}";
         string state = Seeking ? "catching up" : Paused ? "paused" : Speed.ToString("0.##", CultureInfo.InvariantCulture) + "x";
         if (Player.AtEnd) state = "end: " + _file.Result;
         Raylib.DrawRectangle(pad + 134, pad, 330, 34, new Color(0, 0, 0, 170));
@@ -162,9 +162,9 @@ public sealed class ReplayViewer
         Raylib.DrawText("Space pause   Up/Down speed   Right step   R restart   Esc leave", (int)x, (int)y - 18, 12, new Color(220, 220, 220, 255));
     }
 
-    static string Clock(float seconds)
+    static string Clock(double seconds)
     {
-        int s = (int)MathF.Floor(Math.Max(0, seconds));
+        int s = (int)Math.Floor(Math.Max(0, seconds));
         return string.Create(CultureInfo.InvariantCulture, $"{s / 60:00}:{s % 60:00}");
     }
 

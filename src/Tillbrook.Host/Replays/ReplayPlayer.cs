@@ -28,6 +28,9 @@ public sealed class ReplayPlayer : IReplayHook
         if (!content.HasScene(file.Scene))
             throw new ReplayFormatException($"recorded with other level data: there is no scene \"{file.Scene}\"");
         _file = file;
+        _elapsed = new double[file.Frames.Count + 1];
+        float longest = file.Start.MaximumFrameTime > 0 ? file.Start.MaximumFrameTime : float.MaxValue;
+        for (int i = 0; i < file.Frames.Count; i++) _elapsed[i + 1] = _elapsed[i] + Math.Clamp(file.Frames[i].FrameTime, 0f, longest);
         var store = ProgressStore.InMemory(w => log.Warning(w));
         foreach (var (key, (kind, bits, text)) in file.Start.Store)
         {
@@ -90,6 +93,18 @@ public sealed class ReplayPlayer : IReplayHook
 
     /// <summary>Game seconds since the scene's start.</summary>
     public float GameSeconds => World.Clock.TimeSinceSceneLoad;
+
+    // Real seconds of the recording up to each frame (each frame's time counted as the clock counts it, long ones clamped).
+    readonly double[] _elapsed;
+
+    /// <summary>
+    /// Real seconds of the recording played so far: the time a watcher reads, which runs on while the game's clock
+    /// stands (a farm level paused behind its start panel, a battle's pause menu).
+    /// </summary>
+    public double PlayedSeconds => _elapsed[Math.Min(_next, _elapsed.Length - 1)];
+
+    /// <summary>Real seconds of the whole recording.</summary>
+    public double RecordedSeconds => _elapsed[^1];
 
     /// <summary>Plays the next frame; false at the end.</summary>
     public bool Step()

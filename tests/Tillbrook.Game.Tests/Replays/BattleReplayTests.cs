@@ -59,4 +59,22 @@ public sealed class BattleReplayTests
         double perMinute = recorded.ToBytes().Length / (recorded.GameSeconds / 60.0);
         Assert.True(perMinute * 3 < 100 * 1024, $"{perMinute / 1024:0.0} KB per minute");
     }
+
+    [Fact]
+    public void The_time_played_back_runs_while_a_farm_level_waits_behind_its_start_panel()
+    {
+        var level = new Tillbrook.Game.Tests.Farm.FarmLevelFixture("GameLevel-01", 3, start: false, record: true);
+        level.Host.StepSeconds(3); // the start panel stays up: the level's clock stands
+        level.Host.Tap("StartBtn");
+        level.Host.StepSeconds(2);
+        level.Recorder!.Finish();
+        var file = ReplayFile.FromBytes(level.Recorded!.ToBytes());
+        var playback = new ReplayPlayer(file, TestHost.SharedContent, new Log());
+        for (int i = 0; i < 120; i++) playback.Step();
+        Assert.True(playback.PlayedSeconds > 1.9, $"{playback.PlayedSeconds} s played");
+        Assert.True(playback.GameSeconds < 0.5f, $"the level's clock read {playback.GameSeconds} s behind its panel");
+        Assert.True(playback.PlayToEnd(), playback.Diverged);
+        Assert.Equal(file.Frames.Sum(f => (double)f.FrameTime), playback.RecordedSeconds, 6);
+        Assert.Equal(playback.RecordedSeconds, playback.PlayedSeconds);
+    }
 }
