@@ -250,6 +250,9 @@ public static class DesktopApp
 
             // The battle or level being played when the window closes is kept, marked as left if it was not over.
             _recorder?.Finish();
+            // Recordings are written off the frame: the program ends once they are on disk.
+            if (_replays != null && !_replays.WaitForWrites(ReplayFolder.WriteWait))
+                _log.Warning("replay: a recording was still being written when the program ended");
             // A save that failed has been reported in the log; the exit code says so too. A playback saves nothing.
             bool saveFailed = _live != null && !_live.Store.SaveAtExit();
             _log.Info(_pacer.Summary());
@@ -287,7 +290,7 @@ public static class DesktopApp
             // Every battle and farm level is recorded while it is played (not while a recording is watched).
             if (Replay == null)
                 _recorder = new ReplayRecorder(world, Tillbrook.Game.Replays.ReplayScenes.IsRecorded, Tillbrook.Game.Replays.ReplayScenes.ResultOf,
-                    f => { _lastRecording = f; _replays.Save(f); });
+                    f => { _lastRecording = f; _replays.SaveInBackground(f); });
             var baker = new AssetBaker(content.Assets, _log, DataFolder.PictureCache(_cl.DataDir, _dataDir));
             // The program opens on the launcher wherever it stands in the scene list (the list starts with the
             // strategy menus, which take the menu music by their place in it).

@@ -7,8 +7,8 @@ namespace Tillbrook.Host;
 public sealed record ReplayEntry(string Path, DateTime Date, string Scene, string Result, float GameSeconds);
 
 /// <summary>
-/// The recordings kept in "replays" in the data folder: each written as a new file that is flushed to disk and
-/// then renamed to its name (a link at the temporary name is replaced, never written through), the newest
+/// The recordings kept in "replays" in the data folder: each written (on a worker, off the frame, or at once) as a
+/// new file that is flushed to disk and then renamed to its name (a link at the temporary name is replaced, never written through), the newest
 /// <see cref="Keep"/> kept and older ones removed.
 /// </summary>
 public sealed class ReplayFolder
@@ -31,26 +31,67 @@ public sealed class ReplayFolder
     /// <summary>The "replays" folder.</summary>
     public string Folder { get; }
 
-    /// <summary>Writes a recording; its path, or null when it could not be written (said in the log).</summary>
+    /// <summary>Writes a recording now; its path, or null when it could not be written (said in the log).</summary>
     public string? Save(ReplayFile file)
+    {
+        WaitForWrites(WriteWait);
+        byte[] bytes;
+        try { bytes = file.ToBytes(); }
+        catch (ArgumentException e) { _log.Warning($"could not save the replay of \"{file.Scene}\": {e.Message}"); return null; }
+        return Write(file.Date, file.Scene, file.Result, file.Frames.Count, bytes);
+    }
+
+    readonly object _gate = new();
+    Task _writes = Task.CompletedTask;
+
+    /// <summary>How long a list, a removal or the program's end waits for the recordings still being written.</summary>
+    public static readonly TimeSpan WriteWait = TimeSpan.FromSeconds(30);
+
+    /// <summary>
+    /// Writes a recording off the frame: its bytes are made here (the recording may be watched meanwhile), the
+    /// file is written, flushed and renamed on a worker, one recording after another. A write that fails is said in
+    /// the log; <see cref="WaitForWrites"/> waits for the ones under way.
+    /// </summary>
+    public void SaveInBackground(ReplayFile file)
+    {
+        byte[] bytes;
+        try { bytes = file.ToBytes(); }
+        catch (ArgumentException e) { _log.Warning($"could not save the replay of \"{file.Scene}\": {e.Message}"); return; }
+        var (date, scene, result, frames) = (file.Date, file.Scene, file.Result, file.Frames.Count);
+        lock (_gate)
+            _writes = _writes.ContinueWith(_ =>
+            {
+                try { Write(date, scene, result, frames, bytes); }
+                catch (Exception e) { _log.Warning($"could not save the replay of \"{scene}\" in {Folder}: {e.Message}"); }
+            }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
+    /// <summary>Waits for the recordings being written; false when one is still being written after <paramref name="timeout"/>.</summary>
+    public bool WaitForWrites(TimeSpan timeout)
+    {
+        Task pending;
+        lock (_gate) pending = _writes;
+        return pending.Wait(timeout);
+    }
+
+    string? Write(DateTime date, string scene, string result, int frames, byte[] bytes)
     {
         try
         {
             Directory.CreateDirectory(Folder);
-            var stem = file.Date.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + "-" + Safe(file.Scene) + "-" + file.Result;
+            var stem = date.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + "-" + Safe(scene) + "-" + result;
             var path = System.IO.Path.Combine(Folder, stem + ".tbr");
             for (int i = 2; File.Exists(path) || Directory.Exists(path); i++) path = System.IO.Path.Combine(Folder, $"{stem}-{i}.tbr");
             var temp = path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp";
-            var bytes = file.ToBytes();
             SafeFiles.Replace(path, temp, s => s.Write(bytes), flushToDisk: true);
             StoreFiles.FlushFolder(Folder);
-            _log.Info($"replay saved: {path} ({file.Result}, {file.Frames.Count} frames)");
+            _log.Info($"replay saved: {path} ({result}, {frames} frames)");
             Prune();
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            _log.Warning($"could not save the replay of \"{file.Scene}\" in {Folder}: {e.Message}");
+            _log.Warning($"could not save the replay of \"{scene}\" in {Folder}: {e.Message}");
             return null;
         }
     }
@@ -70,6 +111,7 @@ public sealed class ReplayFolder
     public List<ReplayEntry> List()
     {
         var list = new List<ReplayEntry>();
+        WaitForWrites(WriteWait); // a recording just finished is listed too
         if (!Directory.Exists(Folder)) return list;
         foreach (var path in Directory.GetFiles(Folder, "*.tbr"))
         {
@@ -87,6 +129,7 @@ public sealed class ReplayFolder
     /// <summary>Removes one recording.</summary>
     public bool Delete(string path)
     {
+        WaitForWrites(WriteWait);
         try { File.Delete(path); return true; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

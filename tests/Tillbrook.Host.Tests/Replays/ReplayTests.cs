@@ -235,6 +235,34 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void Recordings_written_in_the_background_are_all_there_once_waited_for_and_a_failed_write_is_logged()
+    {
+        var sink = new MemoryLogSink();
+        var log = new Log();
+        log.AddSink(sink);
+        var folder = new ReplayFolder(Path.Combine(_content.Root, "data"), log);
+        var file = Record(false).File;
+        var dates = Enumerable.Range(0, 5).Select(i => new DateTime(2026, 4, 1, 9, 0, 0, DateTimeKind.Utc).AddMinutes(i)).ToList();
+        foreach (var d in dates)
+        {
+            file.Date = d; // the recording handed over may change afterwards: its bytes were taken
+            folder.SaveInBackground(file);
+        }
+        Assert.True(folder.WaitForWrites(ReplayFolder.WriteWait));
+        var list = folder.List();
+        Assert.Equal(dates.AsEnumerable().Reverse(), list.Select(e => e.Date));
+        Assert.All(list, e => Assert.Equal(file.FinalHash, ReplayFolder.Read(e.Path).FinalHash));
+
+        // A data folder that cannot hold a "replays" folder: the write fails on the worker and says so.
+        var blocked = Path.Combine(_content.Root, "blocked");
+        File.WriteAllText(blocked, "a file, not a folder");
+        var bad = new ReplayFolder(blocked, log);
+        bad.SaveInBackground(file);
+        Assert.True(bad.WaitForWrites(ReplayFolder.WriteWait));
+        Assert.True(sink.Contains("could not save the replay of \"Level\""));
+    }
+
+    [Fact]
     public void A_left_scene_is_kept_marked_as_left()
     {
         var host = _content.Host();
