@@ -61,4 +61,42 @@ public static class FarmBalance
         }
         return 0;
     }
+
+    /// <summary>
+    /// Every farm level on every seed with the scripted farm player, recorded and played back headless from the
+    /// file; the quickest win and the slowest (or lost) run of each level are kept in <paramref name="dir"/>
+    /// (SCENE.best.tbr, SCENE.worst.tbr). 1 if any playback differed, 2 for an unknown level.
+    /// </summary>
+    public static int Replays(int seeds, string? only, string dir)
+    {
+        var levels = Levels(Path.Combine(Report.RepositoryRoot(), "content")).Where(l => only == null || l.Scene == only).ToList();
+        if (levels.Count == 0)
+        {
+            Console.Error.WriteLine($"no farm level named '{only}'");
+            return 2;
+        }
+        Directory.CreateDirectory(dir);
+        int bad = 0;
+        long bytes = 0, files = 0;
+        var watch = Stopwatch.StartNew();
+        foreach (var level in levels)
+        {
+            ReplayCheck.CheckedFarm? best = null, worst = null;
+            for (int seed = 1; seed <= seeds; seed++)
+            {
+                var c = ReplayCheck.RunFarm(level.Scene, seed);
+                bytes += c.File.Length;
+                files++;
+                if (c.Mismatch != null) { bad++; Console.WriteLine($"  {level.Scene} seed {seed}: the playback differs: {c.Mismatch}"); }
+                static float Score(ReplayCheck.CheckedFarm r) => r.Result.Won ? r.Result.Seconds : 1e6f + r.Result.Seconds;
+                if (best == null || Score(c) < Score(best)) best = c;
+                if (worst == null || Score(c) > Score(worst)) worst = c;
+            }
+            File.WriteAllBytes(Path.Combine(dir, level.Scene + ".best.tbr"), best!.File);
+            File.WriteAllBytes(Path.Combine(dir, level.Scene + ".worst.tbr"), worst!.File);
+            Console.WriteLine($"{level.Scene}: {seeds} seeds recorded and played back; best {Report.Time(best.Result.Seconds)}, worst {(worst.Result.Won ? Report.Time(worst.Result.Seconds) : "not won")}  ({watch.Elapsed.TotalSeconds:0.0} s)");
+        }
+        Console.WriteLine($"{files} recordings, {bytes / Math.Max(1, files) / 1024.0:0.0} KB each on average; {bad} played back differently");
+        return bad == 0 ? 0 : 1;
+    }
 }

@@ -6,7 +6,8 @@ using Tillbrook.Balance;
 // and writes the table to docs/balance.md. Options: --seeds N (default 30), --only SCENE (one battle, no file),
 // --trace SEED (each side's bases through the scripted player's battles on one seed, no file), --set-gold (write
 // each battle's suggested gold time into the battle registry before the report). With "farm" first it plays the
-// farm levels instead and writes docs/farm-balance.md (--seeds, --only and --set-gold work the same).
+// farm levels instead and writes docs/farm-balance.md (--seeds, --only and --set-gold work the same). --replays DIR
+// records every run, plays each recording back headless and keeps each battle's or level's best and worst in DIR.
 int seeds = 30;
 string? only = null;
 int? trace = null;
@@ -22,11 +23,11 @@ for (int i = farm ? 1 : 0; i < args.Length; i++)
     else if (args[i] == "--set-gold") setGold = true;
     else
     {
-        Console.Error.WriteLine("usage: Tillbrook.Balance [--seeds N] [--only SCENE] [--trace SEED] [--set-gold] [--replays DIR]\n       Tillbrook.Balance farm [--seeds N] [--only SCENE] [--set-gold]");
+        Console.Error.WriteLine("usage: Tillbrook.Balance [--seeds N] [--only SCENE] [--trace SEED] [--set-gold] [--replays DIR]\n       Tillbrook.Balance farm [--seeds N] [--only SCENE] [--set-gold] [--replays DIR]");
         return 2;
     }
 }
-if (farm) return FarmBalance.Run(seeds, only, setGold);
+if (farm) return replays != null ? FarmBalance.Replays(seeds, only, replays) : FarmBalance.Run(seeds, only, setGold);
 
 var battles = Levels.All.Where(l => only == null || l.Scene == only).ToList();
 if (battles.Count == 0)

@@ -42,4 +42,22 @@ public sealed class LevelPlaythroughTests
         }
         Assert.True(results.Count(r => r.Won) >= 2, $"{scene}: " + string.Join(", ", results.Select(r => $"{(r.Won ? "won" : "lost")} at {r.Seconds} s")));
     }
+
+    [Fact]
+    public void The_balance_tool_keeps_the_best_and_worst_replay_of_a_farm_level_and_both_play_back()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tillbrook-farm-replays-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Assert.Equal(0, FarmBalance.Replays(3, "GameLevel-01", dir));
+            var best = ReplayFile.FromBytes(File.ReadAllBytes(Path.Combine(dir, "GameLevel-01.best.tbr")));
+            var worst = ReplayFile.FromBytes(File.ReadAllBytes(Path.Combine(dir, "GameLevel-01.worst.tbr")));
+            Assert.Equal("GameLevel-01", best.Scene);
+            Assert.True(best.GameSeconds <= worst.GameSeconds || worst.Result != ReplayResults.Won);
+            foreach (var f in new[] { best, worst })
+                Assert.True(new ReplayPlayer(f, TestHost.SharedContent, new Log()).PlayToEnd());
+            Assert.Equal(2, FarmBalance.Replays(1, "GameLevel-99", dir));
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true); }
+    }
 }
