@@ -25,7 +25,8 @@ public sealed class FarmTitle : Component
     {
         if (!_canTap) return;
         if (Input.GetKeyUp(Key.Escape) && World.Content.HasScene(backScene)) { _canTap = false; Scenes.LoadScene(backScene); return; }
-        if (Input.GetKeyUp(Key.Enter) || Input.GetKeyUp(Key.Space)) { Leave(Find("BtnPlay")); return; }
+        // On the press, as every other screen: the release of the Enter that opened the title is no press here.
+        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) { Leave(Find("BtnPlay")); return; }
         var tapped = Pointer.Tapped(World);
         if (tapped?.Name == "BtnPlay") Leave(tapped);
     }

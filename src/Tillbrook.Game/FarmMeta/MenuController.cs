@@ -42,6 +42,7 @@ public sealed class MenuController : Component, IMenuPress
     public string backScene = "Launcher";
 
     AudioSource? _audio;
+    bool _pulsing;
 
     public override void OnCreate()
     {
@@ -227,7 +228,9 @@ public sealed class MenuController : Component, IMenuPress
             case "BtnVideoAd":
             case "BtnExit":
             case "BtnSettings":
-                if (!canTap) return true;
+                // Taps wait for the menu's first second (a tap's release from the screen before must not press a
+                // button here); a key's press is always the player's own, so it waits only for a pulse under way.
+                if (!canTap && !(fromKeys && !_pulsing)) return true;
                 FarmSound.Play(_audio, tapSfx);
                 StartRoutine(animateButton(button));
                 StartRoutine(act(button.Name));
@@ -261,7 +264,9 @@ public sealed class MenuController : Component, IMenuPress
     public IEnumerable<Wait> animateButton(SceneObject button)
     {
         canTap = false;
+        _pulsing = true;
         yield return Wait.For(StartRoutine(ButtonPulse.Run(button.Transform, Time, buttonAnimationSpeed)));
+        _pulsing = false;
         canTap = true;
     }
 }

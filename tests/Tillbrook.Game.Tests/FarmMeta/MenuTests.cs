@@ -180,6 +180,29 @@ public sealed class MenuTests
         Assert.Equal(scene, host.ActiveScene);
     }
 
+    /// <summary>
+    /// The keyboard's way in: the launcher's Enter, let go on the title, does not skip it; the title's Enter opens
+    /// the menu, whose Enter pressed at once (before its first second, when taps are still ignored) opens the map.
+    /// </summary>
+    [Fact]
+    public void Enter_from_the_title_and_at_once_on_the_menu_opens_the_map_and_a_release_carried_in_presses_nothing()
+    {
+        var host = new TestHost { UtcNow = Noon };
+        host.LoadScene("Launcher").Step(2).TapKey(Key.Down);
+        host.PressKey(Key.Enter).StepUntil(() => host.ActiveScene == "Main Menu1", 3f).Step(2);
+        host.ReleaseKey(Key.Enter).StepSeconds(1.5f);
+        Assert.Equal("Main Menu1", host.ActiveScene);
+        host.TapKey(Key.Enter).StepUntil(() => host.ActiveScene == "Menu", 3f).Step(2);
+        Assert.Equal("BtnStart", host.FindComponent<Tillbrook.Game.Shared.MenuNavigator>().selected?.Name);
+        host.TapKey(Key.Enter).StepUntil(() => host.ActiveScene == "Map", 3f);
+        Assert.Equal("Map", host.ActiveScene);
+
+        // A tap in the menu's first second is still not taken.
+        var taps = Menu(new TestHost());
+        taps.Tap("BtnStart").StepSeconds(1.5f);
+        Assert.Equal("Menu", taps.ActiveScene);
+    }
+
     [Fact]
     public void Escape_goes_back_to_the_launcher()
     {
