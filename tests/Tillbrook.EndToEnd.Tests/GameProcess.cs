@@ -239,6 +239,10 @@ public sealed class GameProcess : IDisposable
     public void HoldKey(string key, double seconds) =>
         Run("xdotool", $"windowfocus --sync {WindowId} keydown {key} sleep {seconds.ToString(CultureInfo.InvariantCulture)} keyup {key}");
 
+    /// <summary>Quick key taps one after another in one go (each held a few frames), as a player stepping a cursor.</summary>
+    public void KeyRow(IEnumerable<string> keys) =>
+        Run("xdotool", $"windowfocus --sync {WindowId} " + string.Join(" ", keys.Select(k => $"keydown {k} sleep 0.04 keyup {k} sleep 0.05")));
+
     public void PressKey(string key) => Run("xdotool", $"windowfocus --sync {WindowId} key {key}");
 
     /// <summary>Asks the program for a screenshot (F12) and loads it.</summary>

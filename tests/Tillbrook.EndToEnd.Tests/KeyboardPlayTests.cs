@@ -1,0 +1,65 @@
+using System.Diagnostics;
+using Tillbrook.Game.Progression;
+using Tillbrook.Host;
+
+namespace Tillbrook.EndToEnd.Tests;
+
+/// <summary>Both games played from their first screen to a win in the real window with the keyboard alone.</summary>
+[Collection("window")]
+public sealed class KeyboardPlayTests
+{
+    // The mouse stays out of the way (a pointer resting over a button would choose it): keys alone choose.
+    static void ParkThePointer() => GameProcess.Run("xdotool", "mousemove 2 2");
+
+    /// <summary>
+    /// The farm from its title: Enter on the title, the menu, the map (its newest level has the focus) and the start
+    /// panel; the development key's money, three hens bought with Space on the cursor's first stop, then the cursor
+    /// is walked over the pen row by row with a tap at every step (grass on free ground, an egg where it jumps to
+    /// one) until the level is won.
+    /// </summary>
+    [SkippableFact]
+    public void A_farm_level_is_won_from_the_title_with_the_keyboard_alone()
+    {
+        Skip.IfNot(GameProcess.CanRun, GameProcess.SkipReason);
+        ParkThePointer();
+        using var game = GameProcess.Start("--no-ads --dev --seed 5 --scene \"Main Menu1\"");
+        game.WaitForWindow();
+        game.KeyUntil("Return", "scene \"Menu\" loaded");
+        game.KeyUntil("Return", "scene \"Map\" loaded");
+        game.KeyUntil("Return", "scene \"GameLevel-01\" loaded");
+        // The level pauses itself behind its start panel a moment after it opens; its button has the focus.
+        game.WaitForLog("Game is Paused...");
+        game.KeyUntil("Return", "Unpause");
+        game.HoldKey("m", 0.1); // the money mission
+        game.Seen();
+        // The cursor starts on the hens' button: three hens, each once the button's pulse (which takes no tap) has ended.
+        var hen = GameProcess.ScreenPointOf("GameLevel-01", "Button-Pet-01");
+        for (int i = 0; i < 3; i++)
+        {
+            game.HoldKey("space", 0.1);
+            game.Seen();
+            game.WaitForStill((int)hen.X - 40, (int)hen.Y - 40, 80, 80);
+        }
+        // Up and Left to the field's top-left corner, then rows right and left, one step down after each.
+        game.KeyRow(Enumerable.Repeat("Up", 10).Concat(Enumerable.Repeat("Left", 20)));
+        var sweep = Stopwatch.StartNew();
+        bool Won() => game.Output.Contains("Level WON!!!", StringComparison.Ordinal);
+        while (!Won())
+        {
+            Assert.True(sweep.Elapsed < TimeSpan.FromSeconds(150), "level 1 not won with the keys:\n" + game.Output);
+            for (int row = 0; row < 16 && !Won(); row++)
+            {
+                var across = row % 2 == 0 ? "Right" : "Left";
+                game.KeyRow(Enumerable.Repeat(new[] { across, "space" }, 30).SelectMany(k => k).Concat(["Down", "space"]));
+            }
+            game.KeyRow(Enumerable.Repeat("Up", 16));
+        }
+        game.WaitForScreen(card => card.DistinctColours() > 40, _ => "the finish card looks blank");
+        // Escape on the finish card does what its map button does, and the win is kept: the next tile is open.
+        game.KeyUntil("Escape", "scene \"Map\" loaded");
+        var kept = Path.Combine(Path.GetTempPath(), "tillbrook-e2e-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(kept);
+        File.Copy(Path.Combine(game.DataDir, "progress.store"), Path.Combine(kept, "progress.store"));
+        Assert.Equal(1, new ProgressStore(Path.Combine(kept, "progress.store")).GetInt(StoreKeys.UserLevelAdvance));
+    }
+}
