@@ -240,8 +240,9 @@ public sealed class GameProcess : IDisposable
         Run("xdotool", $"windowfocus --sync {WindowId} keydown {key} sleep {seconds.ToString(CultureInfo.InvariantCulture)} keyup {key}");
 
     /// <summary>Quick key taps one after another in one go (each held a few frames), as a player stepping a cursor.</summary>
-    public void KeyRow(IEnumerable<string> keys) =>
-        Run("xdotool", $"windowfocus --sync {WindowId} " + string.Join(" ", keys.Select(k => $"keydown {k} sleep 0.04 keyup {k} sleep 0.05")));
+    public void KeyRow(IEnumerable<string> keys, double gap = 0.05) =>
+        Run("xdotool", $"windowfocus --sync {WindowId} " + string.Join(" ", keys.Select(k =>
+            $"keydown {k} sleep 0.04 keyup {k} sleep {gap.ToString(CultureInfo.InvariantCulture)}")));
 
     public void PressKey(string key) => Run("xdotool", $"windowfocus --sync {WindowId} key {key}");
 

@@ -4,7 +4,7 @@ using Tillbrook.Host;
 
 namespace Tillbrook.EndToEnd.Tests;
 
-/// <summary>Both games played from their first screen to a win in the real window with the keyboard alone.</summary>
+/// <summary>A game played from its first screen to a win in the real window with the keyboard alone.</summary>
 [Collection("window")]
 public sealed class KeyboardPlayTests
 {
