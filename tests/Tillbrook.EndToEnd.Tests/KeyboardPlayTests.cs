@@ -4,7 +4,7 @@ using Tillbrook.Host;
 
 namespace Tillbrook.EndToEnd.Tests;
 
-/// <summary>A game played from its first screen to a win in the real window with the keyboard alone.</summary>
+/// <summary>Both games played to a win in the real window with the keyboard alone.</summary>
 [Collection("window")]
 public sealed class KeyboardPlayTests
 {
@@ -61,5 +61,42 @@ public sealed class KeyboardPlayTests
         Directory.CreateDirectory(kept);
         File.Copy(Path.Combine(game.DataDir, "progress.store"), Path.Combine(kept, "progress.store"));
         Assert.Equal(1, new ProgressStore(Path.Combine(kept, "progress.store")).GetInt(StoreKeys.UserLevelAdvance));
+    }
+
+    /// <summary>
+    /// The first campaign battle on Easy with the keys alone: at double speed, round after round each of four own
+    /// bases in turn (Tab as many times as its place in the cycle, from wherever the ring is) is chosen with all its
+    /// units (the tap key twice), the ring is moved one arrow on, and the tap key sends them there; the arrow changes
+    /// each round, so the player's units spread along every road until the battle is won.
+    /// </summary>
+    [SkippableFact]
+    public void A_battle_is_won_with_the_keyboard_alone()
+    {
+        Skip.IfNot(GameProcess.CanRun, GameProcess.SkipReason);
+        ParkThePointer();
+        var dir = Path.Combine(Path.GetTempPath(), "tillbrook-e2e-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "settings.ini"), "difficulty = easy\n");
+        using var game = GameProcess.Start("--no-ads --seed 7 --scene campaign_One_level_01-gx", dir);
+        game.WaitForWindow();
+        game.Seen();
+        // The battle's cursor takes one key a tenth of a second: the keys come a little slower than on the farm.
+        game.KeyRow(["equal", "equal"], gap: 0.13); // double speed
+        var play = Stopwatch.StartNew();
+        bool Over() => game.Output.Contains("result: ", StringComparison.Ordinal);
+        string[] arrows = ["Right", "Up", "Right", "Down", "Left", "Up", "Right", "Down"];
+        for (int round = 0; !Over(); round++)
+        {
+            Assert.True(play.Elapsed < TimeSpan.FromSeconds(240), "the battle not over with the keys:\n" + game.Output);
+            var keys = new List<string>();
+            for (int b = 1; b <= 4; b++)
+            {
+                keys.AddRange(Enumerable.Repeat("Tab", b));
+                keys.AddRange(["space", "space", arrows[round % arrows.Length], "space"]);
+            }
+            game.KeyRow(keys, gap: 0.13);
+        }
+        Assert.Contains("result: WIN", game.Output, StringComparison.Ordinal);
+        Assert.True(game.Count("troops created") > 3);
     }
 }
