@@ -1,5 +1,8 @@
 namespace Tillbrook.Host.Tests.Storage;
 
+/// <remarks>Runs apart from the tests that start child processes: a child forked while a lock is held shares the
+/// lock file until it starts its own program, so the lock could outlive its release here.</remarks>
+[Collection(ChildProcesses.Name)]
 public sealed class DataFolderLockTests : IDisposable
 {
     private readonly StorageTestFolder _folder = new();

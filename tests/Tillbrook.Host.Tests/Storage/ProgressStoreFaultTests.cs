@@ -7,6 +7,7 @@ namespace Tillbrook.Host.Tests.Storage;
 /// file call of the save fail, and checks that the failure was reported, that the last completed save and
 /// a backup are intact on disk, and that the save, tried again, gets there.
 /// </summary>
+[Collection(ChildProcesses.Name)]
 public sealed class ProgressStoreFaultTests : IDisposable
 {
     private const string Writes = "write,pwrite64,writev,pwritev,pwritev2";

@@ -8,6 +8,7 @@ namespace Tillbrook.Host.Tests.Storage;
 /// Kills a process that saves the store in a tight loop (tests/Tillbrook.StoreTorture) at
 /// random instants and checks that the file always loads with the last completed save.
 /// </summary>
+[Collection(ChildProcesses.Name)]
 public sealed class ProgressStoreKillTests : IDisposable
 {
     private const int Rounds = 30;

@@ -5,6 +5,7 @@ using System.IO.Hashing;
 namespace Tillbrook.Host.Tests.Storage;
 
 /// <summary>Store files that are not what they seem: an earlier build's file, a pipe, a link, a later version's file.</summary>
+[Collection(ChildProcesses.Name)]
 public sealed class ProgressStoreSafetyTests : IDisposable
 {
     // userMoney 350, totalGameplayTime 123.5, currentRank "Sergeant ü", PlayerMoney -7, as an earlier build wrote them.
