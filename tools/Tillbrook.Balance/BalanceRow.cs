@@ -3,8 +3,13 @@ using System.Globalization;
 namespace Tillbrook.Balance;
 
 /// <summary>One battle's figures over all seeds.</summary>
-public sealed record BalanceRow(Level Level, List<BattleResult> Scripted, List<BattleResult> Passive)
+/// <param name="EasyPassive">The passive-leaning scripted player's battles on Easy.</param>
+/// <param name="HardGreedy">The greedy scripted player's battles on Hard.</param>
+public sealed record BalanceRow(Level Level, List<BattleResult> Scripted, List<BattleResult> Passive, List<BattleResult> EasyPassive, List<BattleResult> HardGreedy)
 {
+    public int EasyWins => EasyPassive.Count(r => r.Won);
+    public int HardWins => HardGreedy.Count(r => r.Won);
+
     public int Wins => Scripted.Count(r => r.Won);
     public float WinRate => Scripted.Count == 0 ? 0 : Wins / (float)Scripted.Count;
     public float? MedianWin => Median(Scripted.Where(r => r.Won).Select(r => r.Seconds));
@@ -24,7 +29,7 @@ public sealed record BalanceRow(Level Level, List<BattleResult> Scripted, List<B
     public int? SuggestedGold => Report.GoldBetween(BestWin, QuarterWin, MedianWin);
 
     public string Summary() => string.Create(CultureInfo.InvariantCulture,
-        $"{Level.Scene}: wins {Wins}/{Scripted.Count}, median {Report.Time(MedianWin)}, best {Report.Time(BestWin)}, 25th percentile {Report.Time(QuarterWin)}, gold {Report.Time(Level.GoldTime)} (suggested {Report.Time(SuggestedGold)}); passive lost within 6:00 in {PassiveQuickLosses}/{Passive.Count}, median {Report.Time(PassiveMedian)}");
+        $"{Level.Scene}: wins {Wins}/{Scripted.Count}, median {Report.Time(MedianWin)}, best {Report.Time(BestWin)}, 25th percentile {Report.Time(QuarterWin)}, gold {Report.Time(Level.GoldTime)} (suggested {Report.Time(SuggestedGold)}); passive lost within 6:00 in {PassiveQuickLosses}/{Passive.Count}, median {Report.Time(PassiveMedian)}; Easy passive-leaning wins {EasyWins}/{EasyPassive.Count}, Hard greedy wins {HardWins}/{HardGreedy.Count}");
 
     /// <summary>The value at fraction <paramref name="p"/> of the sorted values, by nearest rank.</summary>
     public static float? Percentile(IEnumerable<float> values, float p)

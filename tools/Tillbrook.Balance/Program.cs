@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Tillbrook.Balance;
+using Tillbrook.Host;
 
 // Plays every campaign level and fixed battle on a set of seeds, with the scripted player and with a passive one,
 // and writes the table to docs/balance.md. Options: --seeds N (default 30), --only SCENE (one battle, no file),
@@ -83,12 +84,16 @@ foreach (var level in battles)
 {
     var scripted = new List<BattleResult>();
     var passive = new List<BattleResult>();
+    var easy = new List<BattleResult>();
+    var hard = new List<BattleResult>();
     for (int seed = 1; seed <= seeds; seed++)
     {
         scripted.Add(BattleRun.Play(level.Scene, seed, scripted: true, Report.ScriptedLimit, level.Bonuses));
         passive.Add(BattleRun.Play(level.Scene, seed, scripted: false, Report.PassiveLimit, level.Bonuses));
+        easy.Add(BattleRun.Play(level.Scene, seed, scripted: true, Report.ScriptedLimit, level.Bonuses, difficulty: Difficulty.Easy, pauseFrames: ScriptedPlayer.PassivePause));
+        hard.Add(BattleRun.Play(level.Scene, seed, scripted: true, Report.ScriptedLimit, level.Bonuses, difficulty: Difficulty.Hard));
     }
-    var row = new BalanceRow(level, scripted, passive);
+    var row = new BalanceRow(level, scripted, passive, easy, hard);
     rows.Add(row);
     Console.WriteLine($"[{rows.Count}/{battles.Count}] {row.Summary()}  ({clock.Elapsed.TotalSeconds:0.0} s)");
 }

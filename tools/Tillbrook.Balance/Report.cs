@@ -36,6 +36,8 @@ public static class Report
         if (row.MedianWin is { } median && Seconds(median) <= row.Level.GoldTime) misses.Add("median within gold");
         if (row.MedianWin is { } half && half < row.Level.GoldTime / 2f) misses.Add("median beats gold by more than half");
         if (row.Level.Number >= 3 && row.PassiveQuickLosses * 2 <= row.Passive.Count) misses.Add("a passive player survives six minutes");
+        if (row.EasyWins * 2 <= row.EasyPassive.Count) misses.Add("Easy won by the passive-leaning player on too few seeds");
+        if (row.HardWins * 2 >= row.HardGreedy.Count && row.HardGreedy.Count > 0) misses.Add("Hard won by the greedy player on half the seeds or more");
         return misses;
     }
 
@@ -77,6 +79,10 @@ public static class Report
             sb.AppendLine(Rises(campaign) ? "The median win time or the loss count rises from each level to the next." : "**The difficulty does not rise at every step.**");
             sb.AppendLine();
         }
+        sb.AppendLine("The figures before the difficulty columns are on Normal. \"Easy: passive wins\" is a passive-leaning scripted");
+        sb.AppendLine("player (the same choices, one turn every " + (ScriptedPlayer.PassivePause / 60f).ToString("0.#", CultureInfo.InvariantCulture) + " s instead of every " + (ScriptedPlayer.NormalPause / 60f).ToString("0.##", CultureInfo.InvariantCulture) + " s) on Easy; \"Hard: greedy wins\" is");
+        sb.AppendLine("the greedy scripted player on Hard. Aims there: Easy won on most seeds, Hard won on fewer than half.");
+        sb.AppendLine();
         sb.AppendLine("Aims: the scripted player wins on most seeds; its best time is within the gold time and its median is not, so");
         sb.AppendLine("gold needs good play (the gold times are its 25th-percentile win, \"Quarter win\"); its median is no less than half");
         sb.AppendLine("the gold time; its median win time or loss rate grows along the campaign; from level 3 on a passive player loses");
@@ -102,6 +108,8 @@ public static class Report
         new("Suggested gold", r => Time(r.SuggestedGold)),
         new("Passive lost ≤ 6:00", r => string.Create(CultureInfo.InvariantCulture, $"{r.PassiveQuickLosses}/{r.Passive.Count}")),
         new("Passive median", r => Time(r.PassiveMedian)),
+        new("Easy: passive wins", r => string.Create(CultureInfo.InvariantCulture, $"{r.EasyWins}/{r.EasyPassive.Count}")),
+        new("Hard: greedy wins", r => string.Create(CultureInfo.InvariantCulture, $"{r.HardWins}/{r.HardGreedy.Count}")),
         new("Aims", r => Misses(r) is { Count: > 0 } m ? string.Join("; ", m) : "held"),
     ];
 

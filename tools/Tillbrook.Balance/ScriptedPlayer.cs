@@ -21,9 +21,21 @@ public sealed class ScriptedPlayer
 
     const float TroopSpeed = 1.1f;
 
-    readonly TestHost _host;
+    /// <summary>Frames between two turns of the greedy player (a quarter second).</summary>
+    public const int NormalPause = 15;
 
-    public ScriptedPlayer(TestHost host) => _host = host;
+    /// <summary>Frames between two turns of a passive-leaning player: it looks at the map once every two seconds.</summary>
+    public const int PassivePause = 120;
+
+    readonly TestHost _host;
+    readonly int _pause;
+
+    /// <param name="pauseFrames">Frames it waits after each turn.</param>
+    public ScriptedPlayer(TestHost host, int pauseFrames = NormalPause)
+    {
+        _host = host;
+        _pause = pauseFrames;
+    }
 
     /// <summary>Sends made so far.</summary>
     public int Sends { get; private set; }
@@ -41,7 +53,7 @@ public sealed class ScriptedPlayer
                 Send(from, to, full);
             }
         }
-        _host.Step(15);
+        _host.Step(_pause);
     }
 
     List<(baseManager From, baseManager To, bool Full)> Plan()
