@@ -63,13 +63,19 @@ public sealed class gameManager : Component
     // The battle's objects go with it: class-wide lists must not hold them after the scene is left.
     public override void OnDestroyed()
     {
+        clearSideLists();
+        TroopScratch.Clear();
+    }
+
+    /// <summary>Empties the class-wide lists of each side's bases and moving troop groups.</summary>
+    static void clearSideLists()
+    {
         totalEnemyBase.Clear();
         totalOutlanderBase.Clear();
         totalPlayerBase.Clear();
         enemyTroopsInMove.Clear();
         outlanderTroopsInMove.Clear();
         playerTroopsInMove.Clear();
-        TroopScratch.Clear();
     }
 
     public override void OnCreate()
@@ -80,12 +86,7 @@ public sealed class gameManager : Component
         isCampaign = true;
         gameFinishTime = 0;
         unitLost = unitDestroyed = baseCaptured = baseLost = successfullRetreat = 0;
-        totalEnemyBase.Clear();
-        totalOutlanderBase.Clear();
-        totalPlayerBase.Clear();
-        enemyTroopsInMove.Clear();
-        outlanderTroopsInMove.Clear();
-        playerTroopsInMove.Clear();
+        clearSideLists();
         canMonitor = true;
         basesInTheScene = World.FindAllWithTag("Base");
         _bases = Array.ConvertAll(basesInTheScene, b => b.GetComponent<baseManager>());
@@ -131,12 +132,7 @@ public sealed class gameManager : Component
     /// <summary>Counts each side's bases and groups on the move and decides the outcome.</summary>
     public void monitorGameStatus()
     {
-        totalEnemyBase.Clear();
-        totalOutlanderBase.Clear();
-        totalPlayerBase.Clear();
-        enemyTroopsInMove.Clear();
-        outlanderTroopsInMove.Clear();
-        playerTroopsInMove.Clear();
+        clearSideLists();
         for (int i = 0; i < _bases.Length; i++)
         {
             var b = _bases[i];
