@@ -53,6 +53,11 @@ public sealed class FileSafetyTests : IDisposable
                 var final = Path.Combine(_dir.FullName, "gameshot.png");
                 return (final, final + ".tmp", () => Assert.True(FrameCapture.SaveFile(final, [0x89, 0x50, 0x4E, 0x47], _log)));
             }
+            case "settings":
+            {
+                var final = Path.Combine(_dir.FullName, SettingsFile.FileName);
+                return (final, final + ".tmp", () => Assert.True(SettingsFile.Save(_dir.FullName, new(), new(), _log)));
+            }
             default:
             {
                 var final = Path.Combine(_dir.FullName, "library-file.bin");
@@ -77,7 +82,7 @@ public sealed class FileSafetyTests : IDisposable
     public static TheoryData<string, bool> WritersAndNames()
     {
         var data = new TheoryData<string, bool>();
-        foreach (var writer in new[] { "picture cache", "font atlas", "screenshot", "shared picture", "library file" })
+        foreach (var writer in new[] { "picture cache", "font atlas", "screenshot", "shared picture", "settings", "library file" })
             foreach (var atTemp in new[] { true, false })
                 data.Add(writer, atTemp);
         return data;

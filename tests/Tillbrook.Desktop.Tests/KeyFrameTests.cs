@@ -1,4 +1,3 @@
-using System.Reflection;
 using Tillbrook.Desktop.Platform;
 using Tillbrook.Host;
 
@@ -6,9 +5,6 @@ namespace Tillbrook.Desktop.Tests;
 
 public sealed class KeyFrameTests
 {
-    static readonly MethodInfo BeginFrame =
-        typeof(InputState).GetMethod("BeginFrame", BindingFlags.NonPublic | BindingFlags.Instance)!;
-
     // Frames separated by "|": the number of presses the window library queued, then "d" when the key is down at
     // the frame's end. The expected string gives per frame "v" for a key-down edge, "^" for a key-up edge, "h" held.
     [Theory]
@@ -29,7 +25,7 @@ public sealed class KeyFrameTests
         var got = new List<string>();
         foreach (var f in frames.Split('|', StringSplitOptions.TrimEntries))
         {
-            BeginFrame.Invoke(input, null);
+            input.BeginFrame();
             int presses = f.Length > 0 && char.IsDigit(f[0]) ? f[0] - '0' : 0;
             RaylibInput.KeyFrame(input, Key.Escape, presses, f.Contains('d'), ref held);
             var s = (input.GetKeyDown(Key.Escape) ? "v" : "") + (input.GetKeyUp(Key.Escape) ? "^" : "") +

@@ -177,40 +177,33 @@ public static class SettingsFile
     public static bool Save(string dataDir, ServiceSettings settings, GameSettings game, Log log)
     {
         var path = Path.Combine(dataDir, FileName);
-        var old = StoreFiles.KindOf(path) == FileKind.Missing ? [] : ReadLines(path, log);
+        var old = ReadLines(path, log);
         if (old == null)
         {
             log.Warning($"{path} is not written: the file there could not be read, and its lines would be lost");
             return false;
         }
-        var tmp = path + ".tmp";
         try
         {
-            if (File.Exists(tmp)) File.Delete(tmp);
-            using (var stream = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                var bytes = System.Text.Encoding.UTF8.GetBytes(Render(old, settings, game));
-                stream.Write(bytes);
-                StoreFiles.FlushToDisk(stream);
-            }
-            File.Move(tmp, path, overwrite: true);
-            StoreFiles.FlushFolder(dataDir);
+            var bytes = System.Text.Encoding.UTF8.GetBytes(Render(old, settings, game));
+            SafeFiles.ReplaceOnDisk(path, path + ".tmp", stream => stream.Write(bytes));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try { File.Delete(tmp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
             log.Warning($"could not save the settings in {path}: {e.Message}");
             return false;
         }
     }
 
     // Only a regular file is read, opened without waiting (a named pipe would keep start-up waiting for a writer for
-    // ever) and never past MaxBytes (a device or a file of the kernel's could feed lines without end).
+    // ever) and never past MaxBytes (a device or a file of the kernel's could feed lines without end). No file: no
+    // lines; a file that cannot be read: null (said in the log).
     private static string[]? ReadLines(string path, Log log)
     {
-        var bytes = SafeFiles.ReadRegular(path, MaxBytes, w => log.Warning("settings: " + w + "; the settings are left as they are"));
-        if (bytes == null) return null;
+        bool unreadable = false;
+        var bytes = SafeFiles.ReadRegular(path, MaxBytes, w => { unreadable = true; log.Warning("settings: " + w + "; the settings are left as they are"); });
+        if (bytes == null) return unreadable ? null : [];
         var text = new System.Text.UTF8Encoding(false, false).GetString(bytes);
         var lines = text.Split('\n');
         int count = lines.Length > 0 && lines[^1].Length == 0 ? lines.Length - 1 : lines.Length;

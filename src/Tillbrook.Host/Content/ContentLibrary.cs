@@ -85,7 +85,7 @@ public sealed class ContentLibrary
     /// The largest scene or template file this library reads (<see cref="ContentFileReader.MaxFileBytes"/>; the
     /// benchmarks' generated stress battle is larger).
     /// </summary>
-    internal int MaxFileBytes { get; set; } = ContentFileReader.MaxFileBytes;
+    public int MaxFileBytes { get; set; } = ContentFileReader.MaxFileBytes;
 
     static SceneFile ReadFile(string root, string path, string what, int maxBytes = ContentFileReader.MaxFileBytes)
     {

@@ -114,8 +114,6 @@ public sealed partial class InputState
         void Tap(Key k) { if (k != Key.None) { _down[(int)k] = true; _up[(int)k] = true; } }
     }
 
-    /// <summary>Shift (either) is held.</summary>
-
     /// <summary>The player's last input was a key (or a gamepad button), not the mouse or a touch.</summary>
     public bool LastInputWasKey { get; private set; }
 
@@ -156,8 +154,11 @@ public sealed partial class InputState
 
     Vector2 _lastMouse = new(float.NaN, float.NaN);
 
-    /// <summary>Starts a new frame: clears the edges of the last one.</summary>
-    internal void BeginFrame()
+    /// <summary>
+    /// Starts a new frame: clears the edges of the last one. The world calls it before it reads the frame's input;
+    /// input read outside a world (the replay viewer's own controls) calls it before each poll.
+    /// </summary>
+    public void BeginFrame()
     {
         FullscreenToggled = false;
         Gamepad.BeginFrame();

@@ -83,8 +83,7 @@ public sealed class ReplayFolder
             var path = System.IO.Path.Combine(Folder, stem + ".tbr");
             for (int i = 2; File.Exists(path) || Directory.Exists(path); i++) path = System.IO.Path.Combine(Folder, $"{stem}-{i}.tbr");
             var temp = path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp";
-            SafeFiles.Replace(path, temp, s => s.Write(bytes), flushToDisk: true);
-            StoreFiles.FlushFolder(Folder);
+            SafeFiles.ReplaceOnDisk(path, temp, s => s.Write(bytes));
             _log.Info($"replay saved: {path} ({result}, {frames} frames)");
             Prune();
             return path;

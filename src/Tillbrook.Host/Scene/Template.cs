@@ -8,8 +8,11 @@ public sealed class Template
     /// <summary>The name scenes and scripts use.</summary>
     public string Name { get; }
 
-    /// <summary>The model tree (not part of any scene).</summary>
-    internal SceneObject Model { get; }
+    /// <summary>
+    /// The model tree (not part of any scene): what every copy starts as. Read it (the program looks through it
+    /// for the pictures and sounds a copy can show); never change it or put it into a scene.
+    /// </summary>
+    public SceneObject Model { get; }
 
     /// <inheritdoc/>
     public override string ToString() => Name;

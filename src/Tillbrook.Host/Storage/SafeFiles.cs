@@ -71,6 +71,18 @@ public static partial class SafeFiles
         }
     }
 
+    /// <summary>
+    /// Writes a file whole and durably: as <see cref="Replace(string, string, Action{Stream}, bool)"/> with the
+    /// file's data flushed to disk before the rename, and the folder flushed after it, so that once this returns
+    /// the new file is on disk under its name. Throws <see cref="IOException"/> or
+    /// <see cref="UnauthorizedAccessException"/> when any step fails (after the rename, the new file stays).
+    /// </summary>
+    public static void ReplaceOnDisk(string path, string tempPath, Action<Stream> write)
+    {
+        Replace(path, tempPath, write, flushToDisk: true);
+        StoreFiles.FlushFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+    }
+
     /// <summary>Writes <paramref name="bytes"/> as the whole file at <paramref name="path"/> (see <see cref="Replace(string, string, Action{Stream}, bool)"/>).</summary>
     public static void Replace(string path, string tempPath, ReadOnlySpan<byte> bytes)
     {
