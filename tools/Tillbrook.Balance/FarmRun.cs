@@ -34,18 +34,54 @@ public static class FarmRun
 }
 
 /// <summary>
-/// A careful farm player tapping through the test host's real pick path: buys the animals its missions need (cows
-/// first, and more hens early on a money level), keeps grass on the field with the well's water, collects every
-/// good that fits, runs the factories for the goods it still needs and sells by truck for money. After each tap it
-/// waits <see cref="ReactionSeconds"/>, as a quick player's hand and eye do; when there is nothing to do it looks
-/// again the next frame.
+/// How the farm player's taps reach the level: a tap on an object, and a tap on free ground near a point (where the
+/// well's water plants grass). The mouse (<see cref="MouseFarmHand"/>) taps at once and then waits as a player's
+/// hand and eye do; a keyboard hand walks the farm cursor there first, which takes its own frames.
+/// </summary>
+public interface IFarmHand
+{
+    /// <summary>How long the player waits after each tap before it looks again.</summary>
+    float SecondsAfterTap { get; }
+
+    /// <summary>Taps <paramref name="target"/>.</summary>
+    void Tap(SceneObject target);
+
+    /// <summary>Taps the ground at (or, for a hand that cannot aim freely, near) <paramref name="at"/>, a free spot.</summary>
+    void Plant(Vector3 at);
+}
+
+/// <summary>The mouse: clicks through the test host's real pick path, right on the object or the ground point.</summary>
+public sealed class MouseFarmHand(TestHost host) : IFarmHand
+{
+    /// <inheritdoc/>
+    public float SecondsAfterTap => FarmPlayer.ReactionSeconds;
+
+    /// <inheritdoc/>
+    public void Tap(SceneObject target) => host.Tap(target);
+
+    /// <inheritdoc/>
+    public void Plant(Vector3 at)
+    {
+        var screen = host.World.MainCamera!.WorldToScreenPoint(at);
+        host.TapAt(new Vector2(screen.X, screen.Y));
+    }
+}
+
+/// <summary>
+/// A careful farm player tapping through the test host's real pick path (with the mouse unless given another
+/// <see cref="IFarmHand"/>): buys the animals its missions need (cows first, and more hens early on a money level),
+/// keeps grass on the field with the well's water, collects every good that fits, runs the factories for the goods
+/// it still needs and sells by truck for money. After each tap it waits as long as its hand says
+/// (<see cref="ReactionSeconds"/> with the mouse, as a quick player's hand and eye do); when there is nothing to do
+/// it looks again the next frame.
 /// </summary>
 public sealed class FarmPlayer
 {
-    /// <summary>The pause after each tap.</summary>
+    /// <summary>The pause after each mouse tap.</summary>
     public const float ReactionSeconds = 0.3f;
 
     readonly TestHost _host;
+    readonly IFarmHand _hand;
     readonly GameController _gc;
     readonly WellController _well;
     readonly Dictionary<MissionConfig.missions, int> _need = new();
@@ -53,9 +89,10 @@ public sealed class FarmPlayer
     readonly System.Random _rng;
     int _boughtChickens;
 
-    public FarmPlayer(TestHost host)
+    public FarmPlayer(TestHost host, IFarmHand? hand = null)
     {
         _host = host;
+        _hand = hand ?? new MouseFarmHand(host);
         _gc = host.FindComponent<GameController>()!;
         _well = host.FindComponent<WellController>()!;
         _rng = new System.Random(host.World.Random.Seed);
@@ -78,7 +115,7 @@ public sealed class FarmPlayer
     /// <summary>One turn: at most one tap and the pause after it, or a plain frame when there is nothing to do.</summary>
     public void Act()
     {
-        if (Tapped()) _host.StepSeconds(ReactionSeconds);
+        if (Tapped() && _hand.SecondsAfterTap > 0) _host.StepSeconds(_hand.SecondsAfterTap);
     }
 
     /// <summary>Taps the most urgent thing there is to tap; false (after one plain frame) when there is none.</summary>
@@ -87,7 +124,7 @@ public sealed class FarmPlayer
         // Buy the animals of the plan, cows first; a level with a money mission keeps buying hens while it is early.
         if (_buys.Count > 0 && GameController.playerMoney >= Price(_buys[0]) && _gc.canTap)
         {
-            _host.Tap(_buys[0] == 0 ? "Button-Pet-01" : "Button-Pet-02");
+            Tap(_buys[0] == 0 ? "Button-Pet-01" : "Button-Pet-02");
             if (_buys[0] == 0) _boughtChickens++;
             _buys.RemoveAt(0);
             if (Need(MissionConfig.missions.MoneyRequired) > 0 && _boughtChickens < 5 && _gc.gameTime < 40) _buys.Add(0);
@@ -99,7 +136,7 @@ public sealed class FarmPlayer
         {
             var good = p.GetComponent<ProductController>();
             if (good == null || good.isCollected || !good.canTap || good.requiredSpace > HungerController.freeSpace) continue;
-            _host.Tap(p);
+            _hand.Tap(p);
             return true;
         }
 
@@ -108,7 +145,7 @@ public sealed class FarmPlayer
         if (animals > 0 && _host.World.CountWithTag("Enemy") < (animals + 1) / 2)
         {
             if (_well.currentCapacity >= 1 && !_well.isRecharging) return Plant();
-            if (_well.canRecharge && _well.canTap) { _host.Tap("Well"); Refills++; return true; }
+            if (_well.canRecharge && _well.canTap) { Tap("Well"); Refills++; return true; }
         }
 
         if (RunFactories() || Sell()) return true;
@@ -131,7 +168,7 @@ public sealed class FarmPlayer
     {
         var f = _host.Get<FactoryController>(factory);
         if (!wanted || f.isWorking || !f.hasEnoughInputItems(f.FactoryType)) return false;
-        _host.Tap(factory);
+        Tap(factory);
         return true;
     }
 
@@ -148,10 +185,12 @@ public sealed class FarmPlayer
         if (GameController.playerMoney >= wantMoney && !waterShort) return false;
         if (NeedChain() && Stored(1) > 0 && !waterShort) return false;
         if (HungerController.totalItemsPrice < 45 && !waterShort && HungerController.freeSpace > 4) return false;
-        _host.Tap("Truck");
+        Tap("Truck");
         Sales++;
         return true;
     }
+
+    void Tap(string name) => _hand.Tap(_host.Find(name));
 
     bool Plant()
     {
@@ -159,8 +198,7 @@ public sealed class FarmPlayer
         {
             var at = new Vector3((float)(_rng.NextDouble() * 7 - 3.5), (float)(_rng.NextDouble() * 3.2 - 1.8), 0);
             if (_host.World.FindAllWithTag("Product").Any(p => Vector2.Distance(new(p.Transform.Position.X, p.Transform.Position.Y), new(at.X, at.Y)) < 0.8f)) continue;
-            var screen = _host.World.MainCamera!.WorldToScreenPoint(at);
-            _host.TapAt(new Vector2(screen.X, screen.Y));
+            _hand.Plant(at);
             return true;
         }
         _host.Step();
