@@ -30,6 +30,7 @@ public static partial class WindowBench
 
         // Where the buttons are in a 1280 × 720 window, from the scenes themselves.
         TestHost.GameScripts = Tillbrook.Game.GameScripts.Assemblies.ToArray();
+        TestHost.ResetScriptState = Tillbrook.Game.ClassWideState.Reset;
         var host = new TestHost().SetScreen(Width, Height).LoadScene(scene).Step(2);
         Vector2 speedFrom = default, speedEnd = default, replay = default, start = default;
         if (battle)

@@ -91,6 +91,7 @@ public class CoverCullingTests
     {
         // The only test here that plays a scene: the game's scripts are handed to the test host for it.
         TestHost.GameScripts = [Tillbrook.Game.GameScripts.Assembly];
+        TestHost.ResetScriptState = Tillbrook.Game.ClassWideState.Reset;
         var host = new TestHost().LoadScene("GameLevel-01");
         host.StepSeconds(0.1f);
         Assert.True(host.Find("PauseCard").ActiveInHierarchy);

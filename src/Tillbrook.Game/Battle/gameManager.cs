@@ -44,7 +44,7 @@ public sealed class gameManager : Component
     public float totalGameTimePassed;
     public float lastSaveTime;
 
-    static readonly List<SceneObject> TroopScratch = new();
+    internal static readonly List<SceneObject> TroopScratch = new();
     static string[]? _clockTexts;
 
     baseManager?[] _bases = [];
@@ -68,7 +68,7 @@ public sealed class gameManager : Component
     }
 
     /// <summary>Empties the class-wide lists of each side's bases and moving troop groups.</summary>
-    static void clearSideLists()
+    internal static void clearSideLists()
     {
         totalEnemyBase.Clear();
         totalOutlanderBase.Clear();

@@ -23,8 +23,8 @@ public sealed class SharingSystem : Component
     public SoundClip? cameraSfx;
     public bool canTap = true;
 
-    static PlatformServices? _services;
-    static Log? _log;
+    internal static PlatformServices? _services;
+    internal static Log? _log;
     AudioSource? _audio;
 
     public override void OnCreate()

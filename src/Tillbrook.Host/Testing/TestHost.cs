@@ -19,6 +19,7 @@ public sealed class TestHost
     /// <param name="store">The progress store; by default an in-memory one.</param>
     public TestHost(int seed = 1234, float frameTime = 1f / 60f, ContentLibrary? content = null, ProgressStore? store = null)
     {
+        ResetScriptState?.Invoke();
         FrameTime = frameTime;
         LogSink = new MemoryLogSink();
         var log = new Log();
@@ -62,6 +63,13 @@ public sealed class TestHost
     /// it once, before the first host is made (a module initializer does).
     /// </summary>
     public static IReadOnlyList<Assembly> GameScripts { get; set; } = Array.Empty<Assembly>();
+
+    /// <summary>
+    /// Puts the game scripts' class-wide state back to its start. Every new host calls it before it makes its world,
+    /// so that no world starts with what an earlier one left; a project that sets <see cref="GameScripts"/> sets this
+    /// beside it.
+    /// </summary>
+    public static Action? ResetScriptState { get; set; }
 
     /// <summary>The assemblies holding the game scripts (<see cref="GameScripts"/>).</summary>
     public static IEnumerable<Assembly> ScriptAssemblies() => GameScripts;

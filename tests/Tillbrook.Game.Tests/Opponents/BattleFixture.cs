@@ -22,12 +22,7 @@ sealed class BattleFixture
 
     public BattleFixture(int seed = 7)
     {
-        Host = new TestHost(seed);
-        gameManager.GameIsFinished = false;
-        gameManager.enemyLost = gameManager.outlanderLost = false;
-        gameManager.unitLost = gameManager.unitDestroyed = gameManager.baseCaptured = gameManager.baseLost = gameManager.successfullRetreat = 0;
-        globalTouchManager.objectTapped = null;
-        endlessManager.remainingWave = 0;
+        Host = new TestHost(seed); // the scripts' class-wide state starts afresh with the host
     }
 
     public TestHost Host { get; }

@@ -41,7 +41,6 @@ public class BattleChartTests
     public void A_long_battle_keeps_every_other_sample_and_doubles_the_interval()
     {
         var host = new TestHost();
-        gameManager.GameIsFinished = false;
         var chart = host.World.CreateObject("Chart").AddComponent<BattleChart>();
         chart.capacity = 4;
         host.StepSeconds(9.95f); // samples at 0, 1, 2, 3; then 4 halves to 0, 2, 4; then 6, then 8 halves to 0, 4, 8
