@@ -71,6 +71,15 @@ public sealed class ServiceTests : IDisposable
         await applying.WaitAsync(TimeSpan.FromSeconds(20)); // a pipe opened for reading would wait for a writer
         Assert.True(settings.AdsEnabled);
         Assert.Contains(_lines.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(path, StringComparison.Ordinal));
+
+        // Nor is it written over: its lines could not be kept.
+        var before = kind == "huge" ? File.ReadAllText(path) : null;
+        var saving = Task.Run(() => SettingsFile.Save(_dir.FullName, settings, new GameSettings(), _log));
+        Assert.False(await saving.WaitAsync(TimeSpan.FromSeconds(20)));
+        Assert.Contains(_lines.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("is not written", StringComparison.Ordinal));
+        Assert.Equal(kind == "folder", Directory.Exists(path));
+        if (before != null) Assert.Equal(before, File.ReadAllText(path));
+        Assert.False(File.Exists(path + ".tmp"));
     }
 
     [Fact]
