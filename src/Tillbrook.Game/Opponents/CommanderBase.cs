@@ -10,7 +10,7 @@ namespace Tillbrook.Game.Opponents;
 /// and send one troop group. Nothing is remembered between cycles beyond the lists each cycle rebuilds.
 /// The enemy and the outlander differ in their side, timing, target preferences, attack sizes and troop names.
 /// </summary>
-public abstract class CommanderBase : Component
+public abstract partial class CommanderBase : Component
 {
     /// <summary>Troop group copied for every attack; carries a <c>troopMover</c>.</summary>
     public Template? troops;
@@ -116,7 +116,7 @@ public abstract class CommanderBase : Component
 
     IEnumerable<Wait> startSleep()
     {
-        yield return Wait.Seconds(StartSleep);
+        yield return Wait.Seconds(hardCycle && StartNow == 1 ? 0.5f : StartSleep);
         canCheckGameStatus = true;
         minimumNeutralPopulation = minimumEnemyPopulation = minimumOutlanderPopulation = minimumPlayerPopulation = Vector2.Zero;
         NeutralBases.Clear();
@@ -140,7 +140,7 @@ public abstract class CommanderBase : Component
     protected virtual void runCycle()
     {
         getGameStatus();
-        checkForPossibleMoves();
+        decide();
     }
 
     /// <summary>Re-opens the gate after <see cref="checkPeriod"/> seconds, unless this side has lost.</summary>

@@ -126,4 +126,102 @@ public static class CommanderRules
         if (q == 1) return source;
         return random.Value < 0.3f ? source : WaitTurn;
     }
+
+    // ---- the Hard commanders' rules: sized to what a base will hold when the troops arrive ----
+
+    /// <summary>
+    /// The defenders a base is expected to hold after <paramref name="seconds"/>: a neutral base does not grow, a
+    /// side's base grows at its production speed up to its capacity (a base already above it keeps what it has).
+    /// </summary>
+    public static float defendersOnArrival(int population, int capacity, float production, bool grows, float seconds)
+    {
+        if (!grows || population >= capacity) return population;
+        return MathF.Min(capacity, population + (production * MathF.Max(0, seconds)));
+    }
+
+    /// <summary>
+    /// The smallest attack that takes a base holding <paramref name="defenders"/> units (each worth
+    /// <paramref name="multiplier"/> × <paramref name="fortification"/>), plus <paramref name="margin"/> units; a
+    /// retreat bonus at arrival halves the attack, so it doubles the need.
+    /// </summary>
+    public static int unitsToTake(float defenders, int multiplier, int fortification, bool retreatBonus, int margin)
+    {
+        int need = (int)MathF.Floor(MathF.Max(0, defenders) * multiplier * fortification) + 1 + Math.Max(0, margin);
+        return retreatBonus ? need * 2 : need;
+    }
+
+    /// <summary>One group on its way to a base: its units, the base's defence multiplier against it, seconds to go.</summary>
+    public readonly record struct Incoming(int Power, int Multiplier, float Eta);
+
+    /// <summary>
+    /// The units a base of <paramref name="population"/> would lack, at its worst moment, to hold against the hostile
+    /// groups <paramref name="attacks"/> while its own <paramref name="reinforcements"/> (units it gains) land and it
+    /// grows meanwhile; 0 when it holds. Groups are taken in the order they land, reinforcements first at a tie.
+    /// </summary>
+    public static int deficit(int population, int capacity, float production, int fortification, IReadOnlyList<Incoming> attacks, IReadOnlyList<Incoming> reinforcements)
+    {
+        var events = new List<(float Eta, bool Attack, Incoming Group)>();
+        foreach (var a in attacks) events.Add((a.Eta, true, a));
+        foreach (var r in reinforcements) events.Add((r.Eta, false, r));
+        events.Sort((x, y) => x.Eta != y.Eta ? x.Eta.CompareTo(y.Eta) : x.Attack.CompareTo(y.Attack));
+        float held = population, at = 0;
+        int worst = 0;
+        foreach (var (eta, attack, g) in events)
+        {
+            if (held < capacity) held = MathF.Min(capacity, held + (production * MathF.Max(0, eta - at)));
+            at = MathF.Max(at, eta);
+            if (!attack) { held += g.Power; continue; }
+            float cost = g.Power / (float)(g.Multiplier * Math.Max(1, fortification));
+            held -= cost;
+            if (held < 0)
+            {
+                worst = Math.Max(worst, (int)MathF.Ceiling(-held) + 1);
+                held = 0;
+            }
+        }
+        return worst;
+    }
+
+    /// <summary>The waits before each of several groups leaves so that all land with the slowest: its travel minus each one's.</summary>
+    public static float[] landTogether(IReadOnlyList<float> travel)
+    {
+        float last = 0;
+        foreach (var t in travel) last = MathF.Max(last, t);
+        var waits = new float[travel.Count];
+        for (int i = 0; i < waits.Length; i++) waits[i] = last - travel[i];
+        return waits;
+    }
+
+    /// <summary>
+    /// The units a base keeps home: the largest attack that its <paramref name="joint"/> strongest hostile neighbours
+    /// together could land on it (their populations over the defence per unit, less what the base grows while each
+    /// attack travels), times <paramref name="share"/>.
+    /// </summary>
+    public static int reserve(IReadOnlyList<(int Population, int Multiplier, float Travel)> hostileNeighbours, int fortification, float production, float share, int joint)
+    {
+        var reach = new List<float>();
+        foreach (var (pop, m, travel) in hostileNeighbours)
+            reach.Add(MathF.Max(0, (pop / (float)(m * Math.Max(1, fortification))) - (production * travel)));
+        reach.Sort((a, b) => b.CompareTo(a));
+        float sum = 0;
+        for (int i = 0; i < reach.Count && i < joint; i++) sum += reach[i];
+        return (int)MathF.Ceiling(sum * share);
+    }
+
+    /// <summary>What a hostile base is worth taking: a player's base more than a neutral one, a large and fast-growing one more.</summary>
+    public static float targetValue(bool playerBase, int capacity, float production) =>
+        (playerBase ? 2f : 1f) + (capacity / 40f) + production;
+
+    /// <summary>
+    /// How good an attack is: its target's value over the units it costs and the seconds it takes, so the
+    /// weakest reachable base near at hand comes first.
+    /// </summary>
+    public static float attackScore(float value, int cost, float travel) => value / (cost + (1.5f * travel) + 4f);
+
+    /// <summary>
+    /// Whether the player is still strong enough that a commander should leave the other commander alone: the
+    /// player holds at least a third of the units and bases of the commander's side.
+    /// </summary>
+    public static bool playerIsStrong(int playerUnits, int playerBases, int ownUnits, int ownBases) =>
+        playerBases > 0 && (playerUnits * 3 >= ownUnits || playerBases * 3 >= ownBases);
 }

@@ -9,7 +9,7 @@ namespace Tillbrook.Game.Opponents;
 public static class DifficultyRules
 {
     /// <summary>How much longer (Easy) or shorter (Hard) a commander waits between two decision cycles.</summary>
-    public static float thinkFactor(Difficulty d) => d switch { Difficulty.Easy => 1.6f, Difficulty.Hard => 0.7f, _ => 1f };
+    public static float thinkFactor(Difficulty d) => d switch { Difficulty.Easy => 1.6f, Difficulty.Hard => HardThink, _ => 1f };
 
     /// <summary>The units a commander sends for the <paramref name="planned"/> its rules chose, out of <paramref name="available"/>.</summary>
     public static int sendAmount(int planned, int available, Difficulty d)
@@ -18,7 +18,6 @@ public static class DifficultyRules
         return d switch
         {
             Difficulty.Easy => Math.Max(1, (int)MathF.Round(planned * 0.7f, MidpointRounding.AwayFromZero)),
-            Difficulty.Hard => Math.Max(planned, Math.Min(available, (int)MathF.Round(planned * 1.25f, MidpointRounding.AwayFromZero))),
             _ => planned,
         };
     }
@@ -30,6 +29,8 @@ public static class DifficultyRules
         Difficulty.Hard => (int)MathF.Round(normalSeconds * 0.85f, MidpointRounding.AwayFromZero),
         _ => normalSeconds,
     };
+
+    static readonly float HardThink = float.Parse(Environment.GetEnvironmentVariable("TB_THINK") ?? "0.25", System.Globalization.CultureInfo.InvariantCulture);
 
     public static string name(Difficulty d) => d.ToString();
 }

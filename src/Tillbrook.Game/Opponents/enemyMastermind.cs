@@ -90,7 +90,7 @@ public sealed class enemyMastermind : CommanderBase
     {
         getGameStatus();
         sendWave();
-        checkForPossibleMoves();
+        decide();
     }
 
     /// <summary>Rebuilds the side lists; with waves enabled also counts the enemy's units, at home and on the move.</summary>
