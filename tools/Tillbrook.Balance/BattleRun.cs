@@ -31,7 +31,7 @@ public static class BattleRun
         {
             if (trace != null && host.World.Clock.TimeSinceSceneLoad >= nextTrace)
             {
-                nextTrace += Environment.GetEnvironmentVariable("TB_DBG") != null ? 3 : 15;
+                nextTrace += 15;
                 Trace(host, trace);
             }
             if (player != null) player.Act();
@@ -51,11 +51,5 @@ public static class BattleRun
         var sides = bases.GroupBy(b => b.baseAlliance).OrderBy(g => g.Key)
             .Select(g => $"{g.Key} {g.Count()} ({g.Sum(b => b.baseCurrentPopulation)})");
         trace.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {host.World.Clock.TimeSinceSceneLoad,6:0.0} s: {string.Join(", ", sides)}"));
-        if (Environment.GetEnvironmentVariable("TB_DBG") != null)
-        {
-            trace.WriteLine("     " + string.Join(" ", bases.OrderBy(b => b.nodeID).Select(b => $"{b.nodeID}{b.baseAlliance.ToString()[0]}{b.baseCurrentPopulation}")));
-            foreach (var t in host.World.FindAllWithTag("Troop").Select(t => t.GetComponent<troopMover>()!))
-                trace.WriteLine($"       troop {t.troopAlliance} {t.troopPower} -> {t.destination?.Owner.GetComponent<baseManager>()?.nodeID}");
-        }
     }
 }

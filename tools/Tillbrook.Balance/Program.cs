@@ -91,7 +91,6 @@ foreach (var level in battles)
     var hard = new List<BattleResult>();
     for (int seed = 1; seed <= seeds; seed++)
     {
-        if (Environment.GetEnvironmentVariable("TB_HARDONLY") != null) { hard.Add(BattleRun.Play(level.Scene, seed, scripted: true, Report.ScriptedLimit, level.Bonuses, difficulty: Difficulty.Hard)); continue; }
         scripted.Add(BattleRun.Play(level.Scene, seed, scripted: true, Report.ScriptedLimit, level.Bonuses));
         passive.Add(BattleRun.Play(level.Scene, seed, scripted: false, Report.PassiveLimit, level.Bonuses));
         easy.Add(BattleRun.Play(level.Scene, seed, scripted: true, Report.ScriptedLimit, level.Bonuses, difficulty: Difficulty.Easy, pauseFrames: ScriptedPlayer.PassivePause));
@@ -116,7 +115,7 @@ if (setGold)
     Console.WriteLine($"wrote the suggested gold times into {path}");
 }
 
-if (only == null && Environment.GetEnvironmentVariable("TB_HARDONLY") == null)
+if (only == null)
 {
     var path = Path.Combine(Report.RepositoryRoot(), "docs", "balance.md");
     File.WriteAllText(path, Report.Markdown(rows, seeds));

@@ -19,17 +19,17 @@ public abstract partial class CommanderBase
     const float HostileSpeed = 1.1f;
 
     /// <summary>Units sent over what an attack needs, for the growth and the rounding on the way.</summary>
-    static readonly int AttackMargin = int.Parse(Environment.GetEnvironmentVariable("TB_MARGIN") ?? "2");
-    static readonly int ReserveJoint = int.Parse(Environment.GetEnvironmentVariable("TB_JOINT") ?? "3");
+    const int AttackMargin = 2;
 
-    /// <summary>The share of the strongest hostile neighbour's reach that a base keeps home.</summary>
-    static readonly float ReserveShare = float.Parse(Environment.GetEnvironmentVariable("TB_SHARE") ?? "0.5", System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>A base keeps home all that its strongest hostile neighbour could land on it (one neighbour, the whole of it).</summary>
+    const int ReserveJoint = 1;
+    const float ReserveShare = 1f;
 
-    static readonly float RegroupFill = float.Parse(Environment.GetEnvironmentVariable("TB_FILL") ?? "0.9", System.Globalization.CultureInfo.InvariantCulture);
-    static readonly int StartNow = int.Parse(Environment.GetEnvironmentVariable("TB_START") ?? "0");
+    /// <summary>A quiet base sends its units to the front once it is half full, so that it keeps producing.</summary>
+    const float RegroupFill = 0.5f;
 
     /// <summary>Attacks sent in one cycle at most.</summary>
-    static readonly int AttacksPerCycle = int.Parse(Environment.GetEnvironmentVariable("TB_APC") ?? "2");
+    const int AttacksPerCycle = 2;
 
     /// <summary>What the Hard cycle knows about one base.</summary>
     sealed class Seen(baseManager m)
@@ -80,8 +80,6 @@ public abstract partial class CommanderBase
             s.Reserve = reserve(hostileNeighbours(s, leaveRival ? rival : null), s.M.baseFortification, s.M.baseProductionSpeed, ReserveShare, ReserveJoint);
         }
 
-        if (Environment.GetEnvironmentVariable("TB_DBG") != null)
-            Console.WriteLine($"   [{Time.TimeSinceSceneLoad:0.0} {OwnSide}] " + string.Join(" ", own.Select(s => $"{s.M.nodeID}:p{s.Pop} r{s.Reserve} d{s.Deficit} a[{string.Join(",", s.Attacks.Select(a => $"{a.Power}@{a.Eta:0.0}"))}]")));
         defend(own);
         for (int i = 0; i < AttacksPerCycle; i++)
             if (!attack(own, leaveRival, rival)) break;
@@ -249,7 +247,6 @@ public abstract partial class CommanderBase
     /// <summary>Sends <paramref name="units"/> from one base to another now, or after <paramref name="wait"/> seconds.</summary>
     void send(Seen from, Seen to, int units, float wait)
     {
-        if (Environment.GetEnvironmentVariable("TB_DBG") != null) Console.WriteLine($"   [{Time.TimeSinceSceneLoad:0.0} {OwnSide}] send {from.M.nodeID}->{to.M.nodeID} {units} wait {wait:0.0}");
         units = Math.Min(units, from.Pop);
         if (units <= 0) return;
         from.Pop -= units;

@@ -116,7 +116,7 @@ public abstract partial class CommanderBase : Component
 
     IEnumerable<Wait> startSleep()
     {
-        yield return Wait.Seconds(hardCycle && StartNow == 1 ? 0.5f : StartSleep);
+        yield return Wait.Seconds(StartSleep);
         canCheckGameStatus = true;
         minimumNeutralPopulation = minimumEnemyPopulation = minimumOutlanderPopulation = minimumPlayerPopulation = Vector2.Zero;
         NeutralBases.Clear();

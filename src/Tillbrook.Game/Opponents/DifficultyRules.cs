@@ -9,7 +9,7 @@ namespace Tillbrook.Game.Opponents;
 public static class DifficultyRules
 {
     /// <summary>How much longer (Easy) or shorter (Hard) a commander waits between two decision cycles.</summary>
-    public static float thinkFactor(Difficulty d) => d switch { Difficulty.Easy => 1.6f, Difficulty.Hard => HardThink, _ => 1f };
+    public static float thinkFactor(Difficulty d) => d switch { Difficulty.Easy => 1.6f, Difficulty.Hard => 0.15f, _ => 1f };
 
     /// <summary>The units a commander sends for the <paramref name="planned"/> its rules chose, out of <paramref name="available"/>.</summary>
     public static int sendAmount(int planned, int available, Difficulty d)
@@ -29,8 +29,6 @@ public static class DifficultyRules
         Difficulty.Hard => (int)MathF.Round(normalSeconds * 0.85f, MidpointRounding.AwayFromZero),
         _ => normalSeconds,
     };
-
-    static readonly float HardThink = float.Parse(Environment.GetEnvironmentVariable("TB_THINK") ?? "0.25", System.Globalization.CultureInfo.InvariantCulture);
 
     public static string name(Difficulty d) => d.ToString();
 }
