@@ -21,8 +21,10 @@ public abstract partial class CommanderBase
     /// <summary>Units sent over what an attack needs, for the growth and the rounding on the way.</summary>
     const int AttackMargin = 2;
 
-    /// <summary>A base keeps home all that its strongest hostile neighbour could land on it (one neighbour, the whole of it).</summary>
+    /// <summary>A base keeps home all that its strongest hostile neighbour could land on it: one neighbour, the whole of its reach.</summary>
     const int ReserveJoint = 1;
+
+    /// <summary>The share of that reach kept home.</summary>
     const float ReserveShare = 1f;
 
     /// <summary>A quiet base sends its units to the front once it is half full, so that it keeps producing.</summary>
@@ -63,7 +65,8 @@ public abstract partial class CommanderBase
         else checkForPossibleMoves();
     }
 
-    void planHard()
+    /// <summary>One Hard cycle: defence first, then up to <see cref="AttacksPerCycle"/> attacks, then moves to the front.</summary>
+    public void planHard()
     {
         survey();
         var own = _seen.Where(s => s.M.baseAlliance == OwnSide).ToList();
@@ -77,7 +80,9 @@ public abstract partial class CommanderBase
         {
             s.Deficit = deficit(s.M.baseCurrentPopulation, s.M.baseCapacity, s.M.baseProductionSpeed, s.M.baseFortification, s.Attacks, s.Reinforcements);
             s.Hold = s.Deficit > 0;
-            s.Reserve = reserve(hostileNeighbours(s, leaveRival ? rival : null), s.M.baseFortification, s.M.baseProductionSpeed, ReserveShare, ReserveJoint);
+            // A full base does not grow while an attack travels.
+            float growth = s.M.baseCurrentPopulation < s.M.baseCapacity ? s.M.baseProductionSpeed : 0;
+            s.Reserve = reserve(hostileNeighbours(s, leaveRival ? rival : null), s.M.baseFortification, growth, ReserveShare, ReserveJoint);
         }
 
         defend(own);

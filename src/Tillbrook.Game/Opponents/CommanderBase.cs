@@ -9,6 +9,7 @@ namespace Tillbrook.Game.Opponents;
 /// take one own base as the source, one of its neighbours as the target, size an attack from the two populations
 /// and send one troop group. Nothing is remembered between cycles beyond the lists each cycle rebuilds.
 /// The enemy and the outlander differ in their side, timing, target preferences, attack sizes and troop names.
+/// On Hard the cycle is the planner of <c>CommanderBase.Hard.cs</c> instead.
 /// </summary>
 public abstract partial class CommanderBase : Component
 {
@@ -260,7 +261,7 @@ public abstract partial class CommanderBase : Component
         // A negative strength cannot arise from the sizing rules; it is refused like 0 rather than sending a group that would add units.
         if (_attackPower <= 0 || troops == null || choosedBaseForAction == null || destinationBaseToSalute == null) return;
         var source = choosedBaseForAction.GetComponent<baseManager>()!;
-        _attackPower = DifficultyRules.sendAmount(_attackPower, source.baseCurrentPopulation, World.Settings.Difficulty);
+        _attackPower = DifficultyRules.sendAmount(_attackPower, World.Settings.Difficulty);
         var group = Instantiate(troops, choosedBaseForAction.Transform.Position, Quaternion.Identity);
         var mover = group.GetComponent<troopMover>();
         if (mover != null)

@@ -156,7 +156,8 @@ public static class CommanderRules
     /// <summary>
     /// The units a base of <paramref name="population"/> would lack, at its worst moment, to hold against the hostile
     /// groups <paramref name="attacks"/> while its own <paramref name="reinforcements"/> (units it gains) land and it
-    /// grows meanwhile; 0 when it holds. Groups are taken in the order they land, reinforcements first at a tie.
+    /// grows meanwhile; 0 when it holds (a defence equal to the attack holds, with no units left). Groups are taken
+    /// in the order they land, reinforcements first at a tie; a base taken on the way is counted as empty after.
     /// </summary>
     public static int deficit(int population, int capacity, float production, int fortification, IReadOnlyList<Incoming> attacks, IReadOnlyList<Incoming> reinforcements)
     {
@@ -175,7 +176,7 @@ public static class CommanderRules
             held -= cost;
             if (held < 0)
             {
-                worst = Math.Max(worst, (int)MathF.Ceiling(-held) + 1);
+                worst = Math.Max(worst, (int)MathF.Ceiling(-held));
                 held = 0;
             }
         }

@@ -4,15 +4,19 @@ namespace Tillbrook.Game.Opponents;
 
 /// <summary>
 /// What the strategy game's difficulty changes: only the computer commanders' pace (the wait between two decision
-/// cycles) and reach (how many units they send), and the gold time. Normal changes nothing at all.
+/// cycles) and reach (how many units they send, and on Hard which targets they consider and how they pick them:
+/// the planner of <c>CommanderBase.Hard.cs</c>), and the gold time. Normal changes nothing at all.
 /// </summary>
 public static class DifficultyRules
 {
     /// <summary>How much longer (Easy) or shorter (Hard) a commander waits between two decision cycles.</summary>
     public static float thinkFactor(Difficulty d) => d switch { Difficulty.Easy => 1.6f, Difficulty.Hard => 0.15f, _ => 1f };
 
-    /// <summary>The units a commander sends for the <paramref name="planned"/> its rules chose, out of <paramref name="available"/>.</summary>
-    public static int sendAmount(int planned, int available, Difficulty d)
+    /// <summary>
+    /// The units a commander sends for the <paramref name="planned"/> its rules chose: fewer on Easy; on Hard the
+    /// planner has sized the send to the target already.
+    /// </summary>
+    public static int sendAmount(int planned, Difficulty d)
     {
         if (planned <= 0) return planned;
         return d switch

@@ -8,18 +8,17 @@ namespace Tillbrook.Game.Tests.Opponents;
 public sealed class DifficultyTests
 {
     [Theory]
-    [InlineData(Difficulty.Normal, 10, 30, 150, 10, 150)]
-    [InlineData(Difficulty.Normal, 1, 1, 1, 1, 1)]
-    [InlineData(Difficulty.Easy, 10, 30, 150, 7, 188)]
-    [InlineData(Difficulty.Easy, 1, 30, 150, 1, 188)]
-    [InlineData(Difficulty.Hard, 10, 30, 150, 13, 128)]
-    [InlineData(Difficulty.Hard, 10, 11, 150, 11, 128)] // never more than the base holds
+    [InlineData(Difficulty.Normal, 10, 150, 10, 150)]
+    [InlineData(Difficulty.Normal, 1, 1, 1, 1)]
+    [InlineData(Difficulty.Easy, 10, 150, 7, 188)]
+    [InlineData(Difficulty.Easy, 1, 150, 1, 188)]
+    [InlineData(Difficulty.Hard, 10, 150, 10, 128)] // the Hard planner sizes its sends itself
     public void Normal_changes_nothing_and_Easy_and_Hard_change_only_the_amount_sent_and_the_gold_time(
-        Difficulty d, int planned, int available, int gold, int sent, int goldAfter)
+        Difficulty d, int planned, int gold, int sent, int goldAfter)
     {
-        Assert.Equal(sent, DifficultyRules.sendAmount(planned, available, d));
+        Assert.Equal(sent, DifficultyRules.sendAmount(planned, d));
         Assert.Equal(goldAfter, DifficultyRules.goldTime(gold, d));
-        Assert.Equal(0, DifficultyRules.sendAmount(0, available, d));
+        Assert.Equal(0, DifficultyRules.sendAmount(0, d));
     }
 
     static int Attacks(Difficulty d)
