@@ -5,17 +5,17 @@ using Tillbrook.Host;
 
 // Plays every campaign level and fixed battle on a set of seeds, with the scripted player and with a passive one,
 // and writes the table to docs/balance.md. Options: --seeds N (default 30), --only SCENE (one battle, no file),
-// --trace SEED (each side's bases through the scripted player's battles on one seed, no file; with --difficulty
-// NAME on that difficulty), --set-gold (write
+// --trace SEED (each side's bases through the scripted player's battles on one seed, no file), --set-gold (write
 // each battle's suggested gold time into the battle registry before the report). With "farm" first it plays the
 // farm levels instead and writes docs/farm-balance.md (--seeds, --only and --set-gold work the same). --replays DIR
 // records every run, plays each recording back headless and keeps each battle's or level's best and worst in DIR.
+// --difficulty NAME plays --trace and --replays on that difficulty (Normal unless told).
 int seeds = 30;
 string? only = null;
 int? trace = null;
 bool setGold = false;
 string? replays = null;
-var traceDifficulty = Difficulty.Normal;
+var difficulty = Difficulty.Normal;
 bool farm = args.Length > 0 && args[0] == "farm";
 for (int i = farm ? 1 : 0; i < args.Length; i++)
 {
@@ -23,11 +23,11 @@ for (int i = farm ? 1 : 0; i < args.Length; i++)
     if (args[i] == "--seeds" && i + 1 < args.Length) seeds = int.Parse(args[++i], CultureInfo.InvariantCulture);
     else if (args[i] == "--only" && i + 1 < args.Length) only = args[++i];
     else if (args[i] == "--trace" && i + 1 < args.Length && !farm) trace = int.Parse(args[++i], CultureInfo.InvariantCulture);
-    else if (args[i] == "--difficulty" && i + 1 < args.Length && !farm && Enum.TryParse<Difficulty>(args[i + 1], out var d)) { traceDifficulty = d; i++; }
+    else if (args[i] == "--difficulty" && i + 1 < args.Length && !farm && Enum.TryParse<Difficulty>(args[i + 1], out var named)) { difficulty = named; i++; }
     else if (args[i] == "--set-gold") setGold = true;
     else
     {
-        Console.Error.WriteLine("usage: Tillbrook.Balance [--seeds N] [--only SCENE] [--trace SEED [--difficulty Easy|Normal|Hard]] [--set-gold] [--replays DIR]\n       Tillbrook.Balance farm [--seeds N] [--only SCENE] [--set-gold] [--replays DIR]");
+        Console.Error.WriteLine("usage: Tillbrook.Balance [--seeds N] [--only SCENE] [--trace SEED] [--set-gold] [--replays DIR] [--difficulty Easy|Normal|Hard]\n       Tillbrook.Balance farm [--seeds N] [--only SCENE] [--set-gold] [--replays DIR]");
         return 2;
     }
 }
@@ -45,8 +45,8 @@ if (trace is { } traced)
     // Each battle on one seed, side by side counts every 15 s: what to look at when tuning a map.
     foreach (var level in battles)
     {
-        Console.WriteLine($"{level.Scene}, seed {traced}, scripted, {traceDifficulty}:");
-        var r = BattleRun.Play(level.Scene, traced, scripted: true, Report.ScriptedLimit, level.Bonuses, Console.Out, difficulty: traceDifficulty);
+        Console.WriteLine($"{level.Scene}, seed {traced}, scripted, {difficulty}:");
+        var r = BattleRun.Play(level.Scene, traced, scripted: true, Report.ScriptedLimit, level.Bonuses, Console.Out, difficulty: difficulty);
         Console.WriteLine($"  {(r.Won ? "won" : r.Finished ? "lost" : "undecided")} at {Report.Time(r.Seconds)}");
     }
     return 0;
@@ -65,7 +65,7 @@ if (replays != null)
         ReplayCheck.Checked? best = null, worst = null;
         for (int seed = 1; seed <= seeds; seed++)
         {
-            var c = ReplayCheck.Run(level, seed, scripted: true, Report.ScriptedLimit);
+            var c = ReplayCheck.Run(level, seed, scripted: true, Report.ScriptedLimit, difficulty);
             bytes += c.File.Length;
             files++;
             if (c.Mismatch != null) { bad++; Console.WriteLine($"  {level.Scene} seed {seed}: the playback differs: {c.Mismatch}"); }

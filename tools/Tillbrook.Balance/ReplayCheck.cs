@@ -13,10 +13,10 @@ public static class ReplayCheck
     /// <summary>One checked run: the battle's result, its recording's bytes, and why the playback differed (null: it matched).</summary>
     public sealed record Checked(BattleResult Result, byte[] File, string? Mismatch);
 
-    public static Checked Run(Level level, int seed, bool scripted, float limitSeconds)
+    public static Checked Run(Level level, int seed, bool scripted, float limitSeconds, Difficulty difficulty = Difficulty.Normal)
     {
         ReplayFile? recorded = null;
-        var result = BattleRun.Play(level.Scene, seed, scripted, limitSeconds, level.Bonuses, recorded: f => recorded = f);
+        var result = BattleRun.Play(level.Scene, seed, scripted, limitSeconds, level.Bonuses, recorded: f => recorded = f, difficulty: difficulty);
         if (recorded == null) return new Checked(result, [], "nothing was recorded");
         var bytes = recorded.ToBytes();
         var playback = new ReplayPlayer(ReplayFile.FromBytes(bytes), TestHost.SharedContent, new Log());

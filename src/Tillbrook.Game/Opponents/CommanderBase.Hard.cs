@@ -11,7 +11,7 @@ namespace Tillbrook.Game.Opponents;
 /// strongest hostile neighbour could throw at a base, sends the smallest attack that takes the best target
 /// (the player's weakest reachable base first, a base the player has just emptied most of all), times joint
 /// attacks so they land together, leaves the other commander alone while the player is strong, and moves units
-/// from quiet bases to the front. It draws no random numbers: the same battle is decided the same way.
+/// from quiet bases to the front. Its choices use no random draws: the same battle is decided the same way.
 /// </summary>
 public abstract partial class CommanderBase
 {

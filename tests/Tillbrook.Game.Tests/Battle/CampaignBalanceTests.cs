@@ -1,5 +1,6 @@
 using Tillbrook.Balance;
 using Tillbrook.Game.Progression;
+using Tillbrook.Host;
 using Tillbrook.Host.Testing;
 
 namespace Tillbrook.Game.Tests.Battle;
@@ -7,7 +8,8 @@ namespace Tillbrook.Game.Tests.Battle;
 /// <summary>
 /// Keeps the campaign winnable: the balance tool's scripted player, tapping through the real pick path, wins the
 /// first and the last level on nearly every one of a few seeds, in a time that shows it played (neither at once nor
-/// at the limit); one seed's bad luck neither fails nor carries the test.
+/// at the limit); one seed's bad luck neither fails nor carries the test. On Hard the same player loses most
+/// seeds, and on Easy a passive-leaning one still wins most.
 /// </summary>
 public class CampaignBalanceTests
 {
@@ -24,6 +26,30 @@ public class CampaignBalanceTests
     }
 
     static readonly int[] Seeds = [1, 2, 3, 4, 5];
+
+    static string Outcomes(List<BattleResult> results) =>
+        string.Join(", ", results.Select(r => $"{(r.Won ? "won" : r.Finished ? "lost" : "undecided")} after {r.Seconds:0} s"));
+
+    [Theory]
+    [InlineData("campaign_One_level_03-gx")]
+    [InlineData("campaign_One_level_10-gx")]
+    public void On_Hard_the_greedy_player_loses_most_seeds(string scene)
+    {
+        var level = Levels.All.Single(l => l.Scene == scene);
+        var results = Seeds.Select(seed => BattleRun.Play(scene, seed, scripted: true, Report.ScriptedLimit, level.Bonuses, difficulty: Difficulty.Hard)).ToList();
+        Assert.True(results.Count(r => r.Won) * 2 < Seeds.Length, $"{scene} on Hard: {Outcomes(results)}");
+    }
+
+    [Theory]
+    [InlineData("campaign_One_level_03-gx")]
+    [InlineData("campaign_One_level_10-gx")]
+    public void On_Easy_the_passive_leaning_player_wins_most_seeds(string scene)
+    {
+        var level = Levels.All.Single(l => l.Scene == scene);
+        var results = Seeds.Select(seed => BattleRun.Play(scene, seed, scripted: true, Report.ScriptedLimit, level.Bonuses,
+            difficulty: Difficulty.Easy, pauseFrames: ScriptedPlayer.PassivePause)).ToList();
+        Assert.True(results.Count(r => r.Won) * 2 > Seeds.Length, $"{scene} on Easy: {Outcomes(results)}");
+    }
 
     [Fact]
     public void The_level_selection_offers_the_registry_s_levels()
