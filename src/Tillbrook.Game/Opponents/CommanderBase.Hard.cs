@@ -78,7 +78,7 @@ public abstract partial class CommanderBase
 
         foreach (var s in own)
         {
-            s.Deficit = deficit(s.M.baseCurrentPopulation, s.M.baseCapacity, s.M.baseProductionSpeed, s.M.baseFortification, s.Attacks, s.Reinforcements);
+            s.Deficit = deficit(s.Pop, s.M.baseCapacity, s.M.baseProductionSpeed, s.M.baseFortification, s.Attacks, s.Reinforcements);
             s.Hold = s.Deficit > 0;
             // A full base does not grow while an attack travels.
             float growth = s.M.baseCurrentPopulation < s.M.baseCapacity ? s.M.baseProductionSpeed : 0;
