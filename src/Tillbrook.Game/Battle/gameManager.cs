@@ -30,6 +30,8 @@ public sealed class gameManager : Component
     public static int successfullRetreat;
     /// <summary>Raised when the outcome is decided; the result panel reads it as <c>winPlane.isActiveToSlideIn</c>.</summary>
     public static bool resultPanelDue;
+    /// <summary>The difficulty this battle began with (the result's gold time reads it): a change on the Settings pages counts from the next battle.</summary>
+    public static Difficulty battleDifficulty = Difficulty.Normal;
 
     public bool canMonitor;
     public float checkPeriod = 1f;
@@ -81,6 +83,7 @@ public sealed class gameManager : Component
     public override void OnCreate()
     {
         GameIsFinished = false;
+        battleDifficulty = World.Settings.Difficulty;
         winOrLose = "LOSE";
         enemyLost = outlanderLost = false;
         isCampaign = true;

@@ -5,8 +5,8 @@ using Tillbrook.Host;
 namespace Tillbrook.Game.Battle;
 
 /// <summary>
-/// The battle's head-up display: the pause button, the sound button and the pause menu (resume, replay, main menu,
-/// back to the level selection). Escape toggles the pause too. Pausing slows game time to a thousandth rather
+/// The battle's head-up display: the pause button, the sound button and the pause menu (resume, the Settings pages
+/// over the paused battle, replay, main menu, back to the level selection). Escape toggles the pause too. Pausing slows game time to a thousandth rather
 /// than stopping it; the sound button switches every battle sound and the menu music on and off and remembers the
 /// choice in the store. Once the battle is over the whole display moves aside.
 /// </summary>
@@ -37,6 +37,9 @@ public sealed class hudManagaer : Component, IMenuPress
 
     /// <summary>Hover and keyboard (arrows, Enter) for the pause menu; on only while the menu is shown.</summary>
     public MenuNavigator? menuNavigator;
+
+    /// <summary>The Settings pages the pause menu's "_settings" opens over the paused battle.</summary>
+    public SettingsOverlay? settingsOverlay;
 
     bool _leaving;
 
@@ -80,9 +83,12 @@ public sealed class hudManagaer : Component, IMenuPress
             if (shouldDisplay != _pauseDrawn) showPauseMenu(shouldDisplay);
         }
         shouldStop = shouldDisplay;
-        if (menuNavigator != null && menuNavigator.Enabled != shouldDisplay) menuNavigator.Enabled = shouldDisplay;
+        // While the Settings pages are up they take the keys and clicks: the menu behind waits for them to close.
+        bool settingsUp = settingsOverlay != null && settingsOverlay.takesInput;
+        bool navigate = shouldDisplay && !settingsUp;
+        if (menuNavigator != null && menuNavigator.Enabled != navigate) menuNavigator.Enabled = navigate;
 
-        touchManager();
+        if (!settingsUp) touchManager();
 
         if (soundButton?.GetComponent<Renderer>() is { } r && soundBtnTextures.Length >= 2)
         {
@@ -93,7 +99,7 @@ public sealed class hudManagaer : Component, IMenuPress
         // Once the battle is over the display is off screen and the result panel leads on: a pause there would
         // only freeze the panel behind a menu nobody can see.
         // Escape first drops a selection made on the map; only then does it pause.
-        if (Input.GetKeyDown(Key.Escape) && !gameManager.GameIsFinished)
+        if (!settingsUp && Input.GetKeyDown(Key.Escape) && !gameManager.GameIsFinished)
         {
             if (!isPaused && globalTouchManager.selectedBase != null && World.FindComponent<globalTouchManager>() is { } touch)
                 touch.deactiveSelection();
@@ -118,6 +124,7 @@ public sealed class hudManagaer : Component, IMenuPress
         Transform.LocalPosition = AsidePosition;
         if (currentPage == Page.PAUSE)
         {
+            settingsOverlay?.close();
             UnPauseGame();
             shouldDisplay = false;
         }
@@ -190,6 +197,10 @@ public sealed class hudManagaer : Component, IMenuPress
                 return true;
             case "_resume" or "pauseBtn":
                 pauseToggle();
+                return true;
+            case "_settings":
+                if (!isPaused || settingsOverlay == null) return false;
+                settingsOverlay.open();
                 return true;
             default:
                 return false;

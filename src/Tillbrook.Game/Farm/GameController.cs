@@ -6,9 +6,10 @@ namespace Tillbrook.Game.Farm;
 /// <summary>
 /// The centre of a farm level (on the object tagged "GameController"): the level's missions, prizes and times,
 /// the level money and clock, the pet shop buttons, the mission check every frame, and the finish plane that
-/// shows the outcome and pays the prize.
+/// shows the outcome and pays the prize. The finish plane's buttons answer a tap or, through the level's menu
+/// navigator, the arrows and Enter.
 /// </summary>
-public sealed class GameController : Component
+public sealed class GameController : Component, IMenuPress
 {
     // ---- level configuration ----
     public MissionConfig[] missions = Array.Empty<MissionConfig>();
@@ -53,6 +54,9 @@ public sealed class GameController : Component
     public TextLabel? yourTime;
     public TextLabel? goldTime;
     public Texture[] statusImages = Array.Empty<Texture>();
+
+    /// <summary>The Settings pages over the paused level: while they are up the level's own keys wait.</summary>
+    public SettingsOverlay? settingsOverlay;
 
     public SoundClip? buySfx;
     public SoundClip? levelWonSfx;
@@ -162,6 +166,8 @@ public sealed class GameController : Component
         checkPetButtonState();
         runGameTimer();
         monitorMissionObjectives();
+        // A key pressed for the Settings pages (a new binding, say) is not also the level's restart or money key.
+        if (settingsOverlay != null && settingsOverlay.takesInput) return;
         if (Input.GetKeyUp(Key.R)) Scenes.LoadScene(Scenes.ActiveSceneName);
         if (Input.GetKeyUp(Key.M) && World.Services.Settings.DevKeys) playerMoney += 1000;
     }
@@ -358,10 +364,25 @@ public sealed class GameController : Component
             case "Button-Pet-01": canTap = false; buyPet(0); StartRoutine(reactiveTap()); break;
             case "Button-Pet-02": canTap = false; buyPet(1); StartRoutine(reactiveTap()); break;
             case "Button-Pet-03": canTap = false; buyPet(1); StartRoutine(reactiveTap()); break;
-            case "MenuBtn": canTap = false; StartRoutine(leaveAfterPulse(tapped, "Main Menu1")); break;
-            case "RestartBtn": canTap = false; StartRoutine(leaveAfterPulse(tapped, Scenes.ActiveSceneName)); break;
-            case "NextLevelBtn": canTap = false; StartRoutine(leaveAfterPulse(tapped, "Map")); break;
+            default: press(tapped); break;
         }
+    }
+
+    /// <summary>A finish plane button, tapped or pressed with Enter or Space; false for any other object.</summary>
+    public bool press(SceneObject button)
+    {
+        if (!canTap) return false;
+        string? scene = button.Name switch
+        {
+            "MenuBtn" => "Main Menu1",
+            "RestartBtn" => Scenes.ActiveSceneName,
+            "NextLevelBtn" => "Map",
+            _ => null,
+        };
+        if (scene == null) return false;
+        canTap = false;
+        StartRoutine(leaveAfterPulse(button, scene));
+        return true;
     }
 
     IEnumerable<Wait> leaveAfterPulse(SceneObject button, string scene)

@@ -4,7 +4,8 @@ namespace Tillbrook.Game.Farm;
 
 /// <summary>
 /// The farm level's pause: it freezes time, physics and sound behind the pause panel, and owns the start panel
-/// that shows the missions before play. A level starts paused behind the start panel; "StartBtn" starts it.
+/// that shows the missions before play. A level starts paused behind the start panel; "StartBtn" starts it. The
+/// pause panel's "SettingsBtn" opens the Settings pages over the paused level.
 /// </summary>
 public sealed class PauseManager : Component, Tillbrook.Game.Shared.IMenuPress
 {
@@ -21,6 +22,8 @@ public sealed class PauseManager : Component, Tillbrook.Game.Shared.IMenuPress
     public SceneObject? pausePlane;
     public SceneObject? targetPlane;
     public SceneObject? AdManagerObject;
+    /// <summary>The Settings pages "SettingsBtn" opens; while they are up this script leaves the keys and clicks to them.</summary>
+    public Tillbrook.Game.Shared.SettingsOverlay? settingsOverlay;
     public Page currentPage;
 
     public override void OnCreate()
@@ -45,6 +48,7 @@ public sealed class PauseManager : Component, Tillbrook.Game.Shared.IMenuPress
 
     public override void OnFrame()
     {
+        if (settingsOverlay != null && settingsOverlay.takesInput) return;
         pauseTaps();
         // A finished level has nothing to pause: its finish plane's buttons (and Escape, there) lead on.
         if (!GameController.gameIsFinished && (Input.GetKeyDown(Key.P) || Input.GetKeyUp(Key.Escape)))
@@ -73,6 +77,10 @@ public sealed class PauseManager : Component, Tillbrook.Game.Shared.IMenuPress
             case "RestartBtn":
                 UnPauseGame();
                 Scenes.LoadScene(Scenes.ActiveSceneName);
+                return true;
+            case "SettingsBtn":
+                if (currentPage != Page.PAUSE || settingsOverlay == null) return false;
+                settingsOverlay.open();
                 return true;
             case "StartBtn":
                 UnPauseGame();

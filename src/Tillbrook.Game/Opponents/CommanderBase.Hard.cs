@@ -56,7 +56,7 @@ public abstract partial class CommanderBase
     /// <summary>Units promised to delayed sends (joint attacks waiting to land together), by source base.</summary>
     readonly Dictionary<SceneObject, int> _promised = new();
 
-    bool hardCycle => World.Settings.Difficulty == Difficulty.Hard;
+    bool hardCycle => battleDifficulty == Difficulty.Hard;
 
     /// <summary>A cycle's moves: the Hard planner on Hard, the drawn move otherwise.</summary>
     protected void decide()

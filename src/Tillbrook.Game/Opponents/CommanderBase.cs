@@ -113,7 +113,14 @@ public abstract partial class CommanderBase : Component
         getGameStatus();
     }
 
-    public override void OnFirstFrame() => StartRoutine(startSleep());
+    /// <summary>The difficulty the battle began with: a change on the Settings pages counts from the next battle.</summary>
+    protected Difficulty battleDifficulty = Difficulty.Normal;
+
+    public override void OnFirstFrame()
+    {
+        battleDifficulty = World.Settings.Difficulty;
+        StartRoutine(startSleep());
+    }
 
     IEnumerable<Wait> startSleep()
     {
@@ -147,7 +154,7 @@ public abstract partial class CommanderBase : Component
     /// <summary>Re-opens the gate after <see cref="checkPeriod"/> seconds, unless this side has lost.</summary>
     public IEnumerable<Wait> activateRecheck()
     {
-        yield return Wait.Seconds(checkPeriod * DifficultyRules.thinkFactor(World.Settings.Difficulty));
+        yield return Wait.Seconds(checkPeriod * DifficultyRules.thinkFactor(battleDifficulty));
         if (!OwnSideLost) canCheckGameStatus = true;
     }
 
@@ -261,7 +268,7 @@ public abstract partial class CommanderBase : Component
         // A negative strength cannot arise from the sizing rules; it is refused like 0 rather than sending a group that would add units.
         if (_attackPower <= 0 || troops == null || choosedBaseForAction == null || destinationBaseToSalute == null) return;
         var source = choosedBaseForAction.GetComponent<baseManager>()!;
-        _attackPower = DifficultyRules.sendAmount(_attackPower, World.Settings.Difficulty);
+        _attackPower = DifficultyRules.sendAmount(_attackPower, battleDifficulty);
         var group = Instantiate(troops, choosedBaseForAction.Transform.Position, Quaternion.Identity);
         var mover = group.GetComponent<troopMover>();
         if (mover != null)

@@ -11,6 +11,8 @@ namespace Tillbrook.Game.Progression;
 /// key, a key another action holds is refused with a message, Escape keeps the old one. Controls: every key and
 /// button of both games. The mouse clicks and drags, the keyboard moves with the arrows (Left and Right change the
 /// focused value), Escape or Back returns to the screen the player came from. Every change is written at once.
+/// The same pages are shown over a paused battle or farm level (<see cref="overlay"/>): Back then closes them and the
+/// game is left paused as it was.
 /// </summary>
 public sealed class SettingsScreen : Component, IMenuPress
 {
@@ -39,6 +41,8 @@ public sealed class SettingsScreen : Component, IMenuPress
     public SoundClip? soundSample;
     /// <summary>Where Back leads when the screen was opened straight (no screen before it).</summary>
     public string fallbackScene = "Launcher";
+    /// <summary>Set where the pages are shown over a paused scene: Back closes them instead of loading a scene.</summary>
+    public SettingsOverlay? overlay;
 
     /// <summary>The action waiting for its new key, if any.</summary>
     public GameAction? rebinding;
@@ -50,15 +54,25 @@ public sealed class SettingsScreen : Component, IMenuPress
 
     public override void OnCreate()
     {
+        if (musicSlider != null) musicSlider.ValueChanged += v => setVolume(true, v);
+        if (soundSlider != null) soundSlider.ValueChanged += v => setVolume(false, v);
+        if (overlay != null) return;
         var prev = Scenes.PreviousSceneName;
         _returnTo = prev.Length > 0 && prev != Scenes.ActiveSceneName && World.Content.HasScene(prev) ? prev : fallbackScene;
         Time.TimeScale = 1f;
         Audio.GlobalVolume = 1f;
         Audio.Paused = false;
-        if (musicSlider != null) musicSlider.ValueChanged += v => setVolume(true, v);
-        if (soundSlider != null) soundSlider.ValueChanged += v => setVolume(false, v);
+    }
+
+    // Each opening starts on the General page with no message (the overlay's pages are opened again and again).
+    public override void OnEnabled()
+    {
+        _leaving = false;
+        rebinding = null;
+        if (navigator != null) navigator.Enabled = true;
         showPage(pageGeneral);
         if (keyMessage != null) keyMessage.Text = "";
+        _shownVersion = -1;
     }
 
     /// <summary>The scene Back returns to.</summary>
@@ -203,6 +217,11 @@ public sealed class SettingsScreen : Component, IMenuPress
 
     void back()
     {
+        if (overlay != null)
+        {
+            overlay.close();
+            return;
+        }
         _leaving = true;
         Log.Info("settings: back to \"" + _returnTo + "\"");
         Scenes.LoadScene(_returnTo);

@@ -210,7 +210,7 @@ public sealed class winPlane : Component, IMenuPress
                     experienceGained += experience;
                     newRecord = true;
                 }
-                if (ResultRules.meetsGoldTime(v, Opponents.DifficultyRules.goldTime(Store.GetInt(StoreKeys.TmpLevelGoldTime), World.Settings.Difficulty)))
+                if (ResultRules.meetsGoldTime(v, Opponents.DifficultyRules.goldTime(Store.GetInt(StoreKeys.TmpLevelGoldTime), gameManager.battleDifficulty)))
                 {
                     var (money, experience) = ResultRules.goldBonus(draw);
                     moneyCollected += money;
@@ -263,7 +263,7 @@ public sealed class winPlane : Component, IMenuPress
 
         float recordNow = Store.GetFloat(StoreKeys.UserRecord(level, 1));
         show(recordTimeText, EpisodeSelectionManager.formatTime((int)recordNow, "Record: "));
-        int goldTime = Opponents.DifficultyRules.goldTime(Store.GetInt(StoreKeys.TmpLevelGoldTime), World.Settings.Difficulty);
+        int goldTime = Opponents.DifficultyRules.goldTime(Store.GetInt(StoreKeys.TmpLevelGoldTime), gameManager.battleDifficulty);
         show(goldTimeText, EpisodeSelectionManager.formatTime(goldTime, gold ? "Gold time beaten: " : "Gold time: "));
         chart?.drawChart();
         // The jingle plays apart from the panel's own source, which stays free for the button taps.

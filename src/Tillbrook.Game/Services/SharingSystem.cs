@@ -9,7 +9,7 @@ namespace Tillbrook.Game.Services;
 /// desktop a share puts the picture's path on the clipboard, opens that folder in the file manager (never the folder
 /// of the progress files) and says on screen where the picture is.
 /// </summary>
-public sealed class SharingSystem : Component
+public sealed class SharingSystem : Component, IMenuPress
 {
     public const string ShotFileName = "gameshot.png";
 
@@ -43,6 +43,19 @@ public sealed class SharingSystem : Component
     {
         var tapped = Pointer.Tapped(World);
         if (tapped?.Name != "ShareButton") yield break;
+        foreach (var w in share()) yield return w;
+    }
+
+    /// <summary>Enter or Space on the share button (the finish card's navigator).</summary>
+    public bool press(SceneObject button)
+    {
+        if (button.Name != "ShareButton" || !canTap) return false;
+        StartRoutine(share());
+        return true;
+    }
+
+    IEnumerable<Wait> share()
+    {
         canTap = false;
         StartRoutine(reactiveTap());
         FarmSound.Play(_audio, cameraSfx);

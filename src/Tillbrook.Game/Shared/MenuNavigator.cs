@@ -32,6 +32,12 @@ public sealed class MenuNavigator : Component
     public bool horizontalKeys = true;
     /// <summary>The first button takes the focus again whenever it turns usable (the market's buy button).</summary>
     public bool returnToFirst;
+    /// <summary>
+    /// A panel whose buttons share their names with another panel's (the farm's finish card and its pause panel):
+    /// the buttons named in <see cref="panelButtons"/> are looked up under it and walked after <see cref="buttons"/>.
+    /// </summary>
+    public SceneObject? panel;
+    public string[] panelButtons = [];
 
     /// <summary>Pointer moves in a screen's first frames are not taken as the player's.</summary>
     public const int SettleFrames = 2;
@@ -43,6 +49,9 @@ public sealed class MenuNavigator : Component
     Vector2 _lastMouse = new(float.NaN, float.NaN);
     bool _started;
     bool _firstWasUsable;
+    // The frame the focus came onto a screen that had none: a key of that frame (the Space that won the level and
+    // brought the finish card up) does not also press the button the focus landed on.
+    long _focusArrived = -1;
     // The focus was placed by the screen, not by the player: it follows the first usable button (one that a sliding
     // panel brings in, say) until the player moves it.
     bool _auto;
@@ -51,6 +60,13 @@ public sealed class MenuNavigator : Component
 
     public override void OnCreate()
     {
+        if (panel != null && panelButtons.Length > 0)
+        {
+            var all = new List<SceneObject>(buttons);
+            foreach (var name in panelButtons)
+                if (panel.Transform.FindDeep(name) is { } t && !all.Contains(t.Owner)) all.Add(t.Owner);
+            buttons = all.ToArray();
+        }
         _handlers.Clear();
         foreach (var h in handlers)
             foreach (var c in h.Components)
@@ -121,7 +137,7 @@ public sealed class MenuNavigator : Component
             if (next != null && next != _selected) { choose(next, true); _auto = false; }
         }
 
-        if (_selected != null && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)))
+        if (_selected != null && Time.FrameCount > _focusArrived && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)))
             foreach (var h in _handlers)
                 if (h.press(_selected)) break;
         placeFocus();
@@ -129,6 +145,7 @@ public sealed class MenuNavigator : Component
 
     void choose(SceneObject? button, bool withSound)
     {
+        if (_selected == null && button != null) _focusArrived = Time.FrameCount;
         _selected = button;
         if (withSound && selectSfx != null) Audio.PlayClipAtPoint(selectSfx, Vector3.Zero);
         placeFocus();

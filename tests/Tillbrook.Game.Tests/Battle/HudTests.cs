@@ -80,6 +80,8 @@ public class HudTests
 
         host.TapKey(Key.Escape).Step(2);
         host.TapKey(Key.Down);
+        Assert.Equal("_settings", nav.selected?.Name);
+        host.TapKey(Key.Down);
         Assert.Equal("_replay", nav.selected?.Name);
         host.TapKey(Key.Enter);
         host.StepUntil(() => host.World.FindComponent<hudManagaer>() != hud, maxSeconds: 1);

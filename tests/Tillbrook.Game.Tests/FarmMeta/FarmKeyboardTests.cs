@@ -46,9 +46,9 @@ public sealed class FarmKeyboardTests
         host.TapKey(Key.Escape).Step();
         Assert.True(PauseManager.isPaused);
         Assert.Equal("ResumeBtn", Focused(host, "PanelNavigator"));
-        host.TapKey(Key.Down).TapKey(Key.Down);
+        host.TapKey(Key.Down).TapKey(Key.Down).TapKey(Key.Down);
         Assert.Equal("MenuBtn", Focused(host, "PanelNavigator"));
-        host.TapKey(Key.Up).TapKey(Key.Up).TapKey(Key.Space).Step();
+        host.TapKey(Key.Up).TapKey(Key.Up).TapKey(Key.Up).TapKey(Key.Space).Step();
         Assert.False(PauseManager.isPaused);
     }
 }
