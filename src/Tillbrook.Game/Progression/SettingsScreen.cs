@@ -51,6 +51,7 @@ public sealed class SettingsScreen : Component, IMenuPress
     int _shownVersion = -1;
     float _sampleAt = -1f;
     bool _leaving;
+    long _openedFrame = -1;
 
     public override void OnCreate()
     {
@@ -73,6 +74,7 @@ public sealed class SettingsScreen : Component, IMenuPress
         showPage(pageGeneral);
         if (keyMessage != null) keyMessage.Text = "";
         _shownVersion = -1;
+        _openedFrame = Time.FrameCount;
     }
 
     /// <summary>The scene Back returns to.</summary>
@@ -88,7 +90,8 @@ public sealed class SettingsScreen : Component, IMenuPress
 
     void frame()
     {
-        if (_leaving) return;
+        // Over a pause menu the click or key that opened the pages is not also a press on the row beneath it.
+        if (_leaving || (overlay != null && Time.FrameCount == _openedFrame)) return;
         if (rebinding is { } action) { waitForKey(action); return; }
         if (Input.GetKeyDown(Key.Escape)) { back(); return; }
         if (Pointer.Tapped(World) is { } tapped) press(tapped, 1);
