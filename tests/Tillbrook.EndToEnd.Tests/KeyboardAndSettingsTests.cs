@@ -1,6 +1,9 @@
 namespace Tillbrook.EndToEnd.Tests;
 
-/// <summary>The Settings screen in the real window, driven with the keyboard alone, and its choice kept across a restart.</summary>
+/// <summary>
+/// The Settings screen in the real window, driven with the keyboard alone, and its choice kept across a restart; the
+/// same pages opened with the keys from a paused battle's menu.
+/// </summary>
 [Collection("window")]
 public sealed class KeyboardAndSettingsTests
 {
@@ -50,5 +53,33 @@ public sealed class KeyboardAndSettingsTests
             Assert.Equal("80", Setting(again, "music_volume"));
             Assert.DoesNotContain("settings.ini:", again.Output, StringComparison.Ordinal); // no warning about the file it wrote
         }
+    }
+
+    [SkippableFact]
+    public void The_battle_pause_menu_opens_the_settings_with_the_keys_and_Back_leaves_the_battle_paused()
+    {
+        Skip.IfNot(GameProcess.CanRun, GameProcess.SkipReason);
+        ParkThePointer();
+        using var game = GameProcess.Start("--no-ads --seed 7 --scene skirmish-01-gx");
+        game.WaitForWindow();
+        game.WaitForScene("skirmish-01-gx");
+        Thread.Sleep(500);
+        game.KeyUntil("Escape", "battle: paused");
+        Thread.Sleep(300);
+        // Resume has the focus; one down is Settings.
+        Key(game, "Down");
+        Key(game, "Return");
+        game.WaitForLog("settings: opened over the pause menu");
+        Thread.Sleep(300);
+        foreach (var k in new[] { "Tab", "Tab", "Tab", "Left" }) Key(game, k);
+        game.WaitUntil(() => File.Exists(Path.Combine(game.DataDir, "settings.ini")) && Setting(game, "music_volume") == "90", "music_volume = 90 in settings.ini");
+        Key(game, "Escape");
+        game.WaitForLog("settings: back to the pause menu");
+        // Back on the pause menu, still paused: the Escape that closed the pages did not also resume the battle.
+        Thread.Sleep(1000);
+        Assert.Equal(0, game.Count("battle: resumed"));
+        game.Seen();
+        game.KeyUntil("Escape", "battle: resumed");
+        Assert.Equal("90", Setting(game, "music_volume"));
     }
 }

@@ -15,7 +15,7 @@ public sealed class KeyboardPlayTests
     /// The farm from its title: Enter on the title, the menu, the map (its newest level has the focus) and the start
     /// panel; the development key's money, three hens bought with Space on the cursor's first stop, then the cursor
     /// is walked over the pen row by row with a tap at every step (grass on free ground, an egg where it jumps to
-    /// one) until the level is won.
+    /// one) until the level is won; Enter on the finish card leads to the map.
     /// </summary>
     [SkippableFact]
     public void A_farm_level_is_won_from_the_title_with_the_keyboard_alone()
@@ -47,16 +47,20 @@ public sealed class KeyboardPlayTests
         while (!Won())
         {
             Assert.True(sweep.Elapsed < TimeSpan.FromSeconds(150), "level 1 not won with the keys:\n" + game.Output);
+            // A few steps at a time: the finish card takes keys a second after it opens, and by then none meant for
+            // the field is still coming.
             for (int row = 0; row < 16 && !Won(); row++)
             {
                 var across = row % 2 == 0 ? "Right" : "Left";
-                game.KeyRow(Enumerable.Repeat(new[] { across, "space" }, 30).SelectMany(k => k).Concat(["Down", "space"]));
+                for (int part = 0; part < 10 && !Won(); part++) game.KeyRow(Enumerable.Repeat(new[] { across, "space" }, 3).SelectMany(k => k));
+                if (!Won()) game.KeyRow(["Down", "space"]);
             }
-            game.KeyRow(Enumerable.Repeat("Up", 16));
+            if (!Won()) game.KeyRow(Enumerable.Repeat("Up", 16));
         }
         game.WaitForScreen(card => card.DistinctColours() > 40, _ => "the finish card looks blank");
-        // Escape on the finish card does what its map button does, and the win is kept: the next tile is open.
-        game.KeyUntil("Escape", "scene \"Map\" loaded");
+        // The finish card opens with the focus on its map button: Enter presses it, and the win is kept (the next
+        // tile is open).
+        game.KeyUntil("Return", "scene \"Map\" loaded");
         var kept = Path.Combine(Path.GetTempPath(), "tillbrook-e2e-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(kept);
         File.Copy(Path.Combine(game.DataDir, "progress.store"), Path.Combine(kept, "progress.store"));

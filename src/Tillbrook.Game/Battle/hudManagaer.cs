@@ -140,6 +140,7 @@ public sealed class hudManagaer : Component, IMenuPress
         Audio.GlobalVolume = 0f;
         pausePlane?.SetActive(true);
         currentPage = Page.PAUSE;
+        Log.Info("battle: paused");
     }
 
     public void UnPauseGame()
@@ -149,6 +150,7 @@ public sealed class hudManagaer : Component, IMenuPress
         Audio.GlobalVolume = 1f;
         pausePlane?.SetActive(false);
         currentPage = Page.PLAY;
+        Log.Info("battle: resumed");
         // A speed chosen on the slider holds again once the battle runs on.
         GameSpeedUI.reapplyAfterPause(World);
     }

@@ -237,8 +237,12 @@ public sealed class SettingsScreen : Component, IMenuPress
         bool show = focused?.GetComponent<Collider>() is not null;
         if (marker.Owner.ActiveSelf != show) marker.Owner.SetActive(show);
         if (!show) return;
+        // Worked out in the panel's own plane, which faces whichever camera shows it (the battle's looks down).
         var b = focused!.GetComponent<Collider>()!.Bounds;
-        marker.Position = new Vector3(b.Min.X - 0.4f, (b.Min.Y + b.Max.Y) * 0.5f, marker.Position.Z);
+        var toPanel = marker.Parent != null && Matrix4x4.Invert(marker.Parent.LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+        var min = Vector3.Transform(b.Min, toPanel);
+        var max = Vector3.Transform(b.Max, toPanel);
+        marker.LocalPosition = new Vector3(MathF.Min(min.X, max.X) - 0.4f, (min.Y + max.Y) * 0.5f, marker.LocalPosition.Z);
     }
 
     /// <summary>Puts every value on its row.</summary>

@@ -38,6 +38,11 @@ public sealed class MenuNavigator : Component
     /// </summary>
     public SceneObject? panel;
     public string[] panelButtons = [];
+    /// <summary>
+    /// Real seconds after the focus comes onto the panel's buttons before the keys move or press it: a card that
+    /// opens under a player still tapping away at the screen behind it (the farm's finish card) is seen first.
+    /// </summary>
+    public float panelPressDelay;
 
     /// <summary>Pointer moves in a screen's first frames are not taken as the player's.</summary>
     public const int SettleFrames = 2;
@@ -52,6 +57,8 @@ public sealed class MenuNavigator : Component
     // The frame the focus came onto a screen that had none: a key of that frame (the Space that won the level and
     // brought the finish card up) does not also press the button the focus landed on.
     long _focusArrived = -1;
+    readonly HashSet<SceneObject> _panelButtons = new();
+    float _onPanelSince;
     // The focus was placed by the screen, not by the player: it follows the first usable button (one that a sliding
     // panel brings in, say) until the player moves it.
     bool _auto;
@@ -63,8 +70,13 @@ public sealed class MenuNavigator : Component
         if (panel != null && panelButtons.Length > 0)
         {
             var all = new List<SceneObject>(buttons);
+            _panelButtons.Clear();
             foreach (var name in panelButtons)
-                if (panel.Transform.FindDeep(name) is { } t && !all.Contains(t.Owner)) all.Add(t.Owner);
+                if (panel.Transform.FindDeep(name) is { } t && !all.Contains(t.Owner))
+                {
+                    all.Add(t.Owner);
+                    _panelButtons.Add(t.Owner);
+                }
             buttons = all.ToArray();
         }
         _handlers.Clear();
@@ -119,6 +131,13 @@ public sealed class MenuNavigator : Component
             }
         }
 
+        // A panel that has just come up waits a moment before it answers the keys.
+        if (_selected != null && _panelButtons.Contains(_selected) && Time.RealTime - _onPanelSince < panelPressDelay)
+        {
+            placeFocus();
+            return;
+        }
+
         Vector2? dir = verticalKeys && Input.GetKeyDown(Key.Up) ? new Vector2(0, 1)
             : verticalKeys && Input.GetKeyDown(Key.Down) ? new Vector2(0, -1)
             : horizontalKeys && Input.GetKeyDown(Key.Left) ? new Vector2(-1, 0)
@@ -146,6 +165,7 @@ public sealed class MenuNavigator : Component
     void choose(SceneObject? button, bool withSound)
     {
         if (_selected == null && button != null) _focusArrived = Time.FrameCount;
+        if (button != null && _panelButtons.Contains(button) && (_selected == null || !_panelButtons.Contains(_selected))) _onPanelSince = Time.RealTime;
         _selected = button;
         if (withSound && selectSfx != null) Audio.PlayClipAtPoint(selectSfx, Vector3.Zero);
         placeFocus();

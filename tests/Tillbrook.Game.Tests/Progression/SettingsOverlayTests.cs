@@ -102,7 +102,7 @@ public sealed class SettingsOverlayTests
         host.Tap("_settings").Step();
         host.Tap("Row_Difficulty").Step();
         Assert.Equal(Difficulty.Hard, host.World.Settings.Difficulty);
-        Assert.Equal("counts from the next battle", host.Get<TextLabel>("NoteDifficulty").Text);
+        Assert.Equal("from the next battle", host.Get<TextLabel>("NoteDifficulty").Text);
         Assert.Equal(Difficulty.Normal, gameManager.battleDifficulty);
         host.Tap("Btn_Back").Step().LoadScene("skirmish-02-gx").Step();
         Assert.Equal(Difficulty.Hard, gameManager.battleDifficulty);
@@ -172,6 +172,7 @@ public sealed class SettingsOverlayTests
         level.Store(1, 1, 1, 1, 1);
         level.Host.Step();
         Assert.True(GameController.gameIsFinished && level.Controller.isFinishPlaneActive);
+        level.Host.StepSeconds(1.05f); // the card takes the keys once it has been up a moment
         return level;
     }
 
@@ -212,16 +213,22 @@ public sealed class SettingsOverlayTests
     }
 
     [Fact]
-    public void The_key_that_wins_the_level_does_not_also_press_the_finish_card()
+    public void Keys_still_coming_when_the_level_is_won_do_not_press_the_finish_card_until_it_has_been_seen()
     {
         var level = new FarmLevelFixture();
         GameController.playerMoney = 200;
         HungerController.availableProductIDs.Clear();
         foreach (var id in new[] { 1, 1, 1, 1, 1 }) HungerController.availableProductIDs.Add(FarmLevelFixture.Entry(id));
+        // The Space that wins the level does not press the card's first button in the same frame...
         level.Host.TapKey(Key.Space);
         Assert.True(GameController.gameIsFinished);
-        level.Host.StepSeconds(1.5f);
+        // ...nor do the next keys while the card is new, arrows included.
+        level.Host.StepSeconds(0.3f).TapKey(Key.Left).TapKey(Key.Space).TapKey(Key.Enter).StepSeconds(0.3f);
+        Assert.Equal("NextLevelBtn", level.Host.Get<MenuNavigator>("PanelNavigator").selected?.Name);
+        level.Host.StepSeconds(1.2f);
         Assert.Equal("GameLevel-01", level.Host.ActiveScene);
         Assert.True(level.Controller.isFinishPlaneActive);
+        level.Host.TapKey(Key.Enter).StepSeconds(1.1f);
+        Assert.Equal("Map", level.Host.ActiveScene);
     }
 }
