@@ -165,6 +165,22 @@ public sealed class SettingsOverlayTests
         Assert.False(PauseManager.isPaused);
     }
 
+    [Fact]
+    public void A_gamepad_opens_the_settings_from_the_farm_pause_panel_changes_a_volume_and_B_goes_back()
+    {
+        var host = PausedLevel().Host;
+        host.TapButton(GamepadButton.DpadDown).TapButton(GamepadButton.A).Step();
+        Assert.True(Overlay(host).isOpen);
+        host.TapButton(GamepadButton.DpadDown);
+        Assert.Equal("Row_Music", Focused(host, "Navigator"));
+        host.TapButton(GamepadButton.DpadLeft);
+        Assert.Equal(90, host.World.Settings.MusicVolume);
+        host.TapButton(GamepadButton.B).Step(2);
+        Assert.False(Overlay(host).isOpen);
+        Assert.True(PauseManager.isPaused);
+        Assert.Equal("SettingsBtn", Focused(host, "PanelNavigator"));
+    }
+
     static FarmLevelFixture WonLevel()
     {
         var level = new FarmLevelFixture();
