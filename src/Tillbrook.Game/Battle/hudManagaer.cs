@@ -5,10 +5,10 @@ using Tillbrook.Host;
 namespace Tillbrook.Game.Battle;
 
 /// <summary>
-/// The battle's head-up display: the pause button, the sound button and the pause menu (resume, the Settings pages
-/// over the paused battle, replay, main menu, back to the level selection). Escape toggles the pause too. Pausing slows game time to a thousandth rather
-/// than stopping it; the sound button switches every battle sound and the menu music on and off and remembers the
-/// choice in the store. Once the battle is over the whole display moves aside.
+/// The battle's head-up display: the pause button, the sound button and the pause menu (resume, the Settings pages over
+/// the paused battle, replay, main menu, back to the level selection). Escape toggles the pause too. Pausing slows game
+/// time to a thousandth rather than stopping it; the sound button switches every battle sound and the menu music on and
+/// off and remembers the choice in the store. Once the battle is over the whole display moves aside.
 /// </summary>
 public sealed class hudManagaer : Component, IMenuPress
 {

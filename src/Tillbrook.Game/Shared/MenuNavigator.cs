@@ -42,7 +42,7 @@ public sealed class MenuNavigator : Component
     /// Real seconds after the focus comes onto the panel's buttons before the keys move or press it: a card that
     /// opens under a player still tapping away at the screen behind it (the farm's finish card) is seen first.
     /// </summary>
-    public float panelPressDelay;
+    public float panelKeyDelay;
 
     /// <summary>Pointer moves in a screen's first frames are not taken as the player's.</summary>
     public const int SettleFrames = 2;
@@ -132,7 +132,7 @@ public sealed class MenuNavigator : Component
         }
 
         // A panel that has just come up waits a moment before it answers the keys.
-        if (_selected != null && _panelButtons.Contains(_selected) && Time.RealTime - _onPanelSince < panelPressDelay)
+        if (_selected != null && _panelButtons.Contains(_selected) && Time.RealTime - _onPanelSince < panelKeyDelay)
         {
             placeFocus();
             return;
