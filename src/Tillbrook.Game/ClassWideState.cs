@@ -40,6 +40,7 @@ public static class ClassWideState
         gameManager.baseLost = 0;
         gameManager.successfullRetreat = 0;
         gameManager.resultPanelDue = false;
+        gameManager.battleDifficulty = Tillbrook.Host.Difficulty.Normal;
         globalTouchManager.selectionCircleTarget = null;
         globalTouchManager.baseObjects = [];
         globalTouchManager.selectedBase = null;

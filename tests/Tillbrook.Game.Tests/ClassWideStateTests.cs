@@ -96,6 +96,7 @@ public sealed class ClassWideStateTests
             float x => x + 1.5f,
             string s => s + " (changed)",
             Vector3 p => p + Vector3.One,
+            Enum e => Enum.ToObject(e.GetType(), Convert.ToInt64(e) + 1),
             Array a => Array.CreateInstance(f.FieldType.GetElementType()!, a.Length + 1),
             IList list => AddTo(list, f.FieldType.GetGenericArguments()[0], someObject),
             null when f.FieldType.IsAssignableFrom(typeof(SceneObject)) => someObject,
