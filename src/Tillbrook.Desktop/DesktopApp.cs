@@ -207,9 +207,10 @@ public static class DesktopApp
             _platform.Audio = _audio;
             _platform.Input = input;
             _platform.Draw = Draw;
+            _platform.TextMeasure = _renderer;
             if (Replay != null)
             {
-                _viewer = new ReplayViewer(Replay, ReplayContent!, _log, new HostPlatform { Audio = _audio }, (w, _) => { _audio?.StopAll(); PreloadFor(w); }, _gameSettings);
+                _viewer = new ReplayViewer(Replay, ReplayContent!, _log, new HostPlatform { Audio = _audio, TextMeasure = _renderer }, (w, _) => { _audio?.StopAll(); PreloadFor(w); }, _gameSettings);
                 _world = _viewer.World;
             }
             else
@@ -359,7 +360,7 @@ public static class DesktopApp
                 else file = ReplayFolder.Read(request.Path);
                 if (file == null) return;
                 _audio?.StopAll();
-                _viewer = new ReplayViewer(file, _live!.Content, _log, new HostPlatform { Audio = _audio }, (w, _) => { _audio?.StopAll(); PreloadFor(w); }, _live.Settings);
+                _viewer = new ReplayViewer(file, _live!.Content, _log, new HostPlatform { Audio = _audio, TextMeasure = _renderer }, (w, _) => { _audio?.StopAll(); PreloadFor(w); }, _live.Settings);
             }
             catch (ReplayFormatException e)
             {

@@ -12,7 +12,7 @@ namespace Tillbrook.Desktop.Platform;
 /// far to near, with alpha. The scenes use x right, y up, z forward; the window library's space has z towards the
 /// viewer, so every position is mirrored in z on the way in.
 /// </summary>
-public sealed unsafe class RaylibRenderer : IDisposable
+public sealed unsafe class RaylibRenderer : IDisposable, ITextMeasure
 {
     readonly AssetBaker _baker;
     readonly Dictionary<HTexture, Texture2D> _textures = new();
@@ -259,6 +259,19 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A line's width in the loaded face at a line height of 1 (what labels fit their box by).</summary>
+    public float LineWidth(ReadOnlySpan<char> line)
+    {
+        float w = 0;
+        foreach (var c in line)
+        {
+            int gi = GlyphIndex(c);
+            var g = _font.Glyphs[gi];
+            w += g.AdvanceX > 0 ? g.AdvanceX : _font.Recs[gi].Width;
+        }
+        return w / _font.BaseSize;
     }
 
     float LineWidth(string text, int from, int to)

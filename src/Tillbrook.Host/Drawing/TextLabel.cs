@@ -41,8 +41,52 @@ public sealed class TextLabel : Component
     /// <summary>The label grows with the player's text size (set on labels whose layout has room for it).</summary>
     public bool FollowsTextSize;
 
-    /// <summary>The size the label is drawn at: <see cref="CharacterSize"/>, grown with the player's text size if it follows it.</summary>
-    public float DrawnSize => FollowsTextSize && Owner?.World is { } w ? CharacterSize * w.Settings.TextSize / 100f : CharacterSize;
+    /// <summary>The widest the text block may be, in world units before the object's scale; 0: no limit. A longer text is drawn smaller.</summary>
+    public float MaxWidth;
+    /// <summary>The tallest the text block (all its lines) may be, in world units before the object's scale; 0: no limit.</summary>
+    public float MaxHeight;
+
+    string? _measuredText;
+    ITextMeasure? _measuredWith;
+    float _unitWidth;
+    int _lines = 1;
+
+    /// <summary>
+    /// The line height the label is drawn at: <see cref="CharacterSize"/>, grown with the player's text size if it
+    /// follows it, then shrunk until the text fits <see cref="MaxWidth"/> and <see cref="MaxHeight"/>. Read every
+    /// frame, so a change of the text size shows at once.
+    /// </summary>
+    public float DrawnSize
+    {
+        get
+        {
+            var w = Owner?.World;
+            int percent = FollowsTextSize && w != null ? w.Settings.TextSize : 100;
+            if (MaxWidth <= 0 && MaxHeight <= 0) return CharacterSize * percent / 100f;
+            Measure(w);
+            return TextFit.Size(CharacterSize, percent, MaxWidth, MaxHeight, _unitWidth, _lines, LineSpacing);
+        }
+    }
+
+    /// <summary>The text block's width and height at <see cref="DrawnSize"/>, in world units before the object's scale.</summary>
+    public System.Numerics.Vector2 BlockSize
+    {
+        get
+        {
+            float size = DrawnSize;
+            Measure(Owner?.World);
+            return new(_unitWidth * size, _lines * LineSpacing * size);
+        }
+    }
+
+    void Measure(World? w)
+    {
+        var measure = w?.Platform.TextMeasure ?? EstimatedTextMeasure.Instance;
+        if (ReferenceEquals(_measuredText, Text) && ReferenceEquals(_measuredWith, measure)) return;
+        (_unitWidth, _lines) = TextFit.Measure(Text, measure);
+        _measuredText = Text;
+        _measuredWith = measure;
+    }
 
     /// <summary>Drawing order among labels; higher draws later.</summary>
     public int SortingOrder;

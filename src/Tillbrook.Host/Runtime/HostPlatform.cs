@@ -14,6 +14,9 @@ public sealed class HostPlatform
     /// <summary>Draws the frame (the window; none headless).</summary>
     public Action<World>? Draw { get; set; }
 
+    /// <summary>Measures text in the window's type face (labels shrink to fit their box by it); headless, an estimate no narrower than that face.</summary>
+    public ITextMeasure TextMeasure { get; set; } = EstimatedTextMeasure.Instance;
+
     /// <summary>The sound device; none headless (sounds are still modelled).</summary>
     public IAudioBackend? Audio { get; set; }
 
