@@ -44,6 +44,13 @@ public sealed class levelLoaderManager : Component, IMenuPress
     /// <summary>Shows the strategy difficulty chosen in Settings.</summary>
     public TextLabel? difficultyText;
 
+    /// <summary>
+    /// How tall the description may grow (with the text size) before what lies below it (the power-up row, its
+    /// hint and the "cannot start" line) moves down, and how far those may move before the buttons.
+    /// </summary>
+    public float descriptionRoom = 1.2f;
+    public float descriptionSlack = 0.55f;
+
     /// <summary>Where Escape goes when the store names no scene to go back to.</summary>
     public string fallbackBackScene = "levelSelection-gx";
 
@@ -53,6 +60,8 @@ public sealed class levelLoaderManager : Component, IMenuPress
     static readonly string[] CellNames = ["bonusCell_1", "bonusCell_2", "bonusCell_3"];
 
     AudioSource? _audio;
+    readonly List<(Transform Part, Vector3 At)> _below = new();
+    int _laidOutFor = -1;
     bool _starting;
     bool _leaving;
 
@@ -72,6 +81,22 @@ public sealed class levelLoaderManager : Component, IMenuPress
         levelBonusesText = new Vector3(
             Store.GetInt(StoreKeys.LevelToLoadBonus(0)), Store.GetInt(StoreKeys.LevelToLoadBonus(1)), Store.GetInt(StoreKeys.LevelToLoadBonus(2)));
         layOutCells();
+        foreach (var part in new[] { levelAvailableBonusText?.Transform, bonusCells.Length > 0 ? bonusCells[0]?.Transform.Parent : null, noBonusHint?.Transform, levelMissingText?.Transform })
+            if (part != null) _below.Add((part, part.LocalPosition));
+        layOutDescription();
+    }
+
+    /// <summary>
+    /// Above 100 % text size the description is laid into the lines that let it grow most inside its box, and what
+    /// lies below it moves down as far as the taller text needs (up to <see cref="descriptionSlack"/>).
+    /// </summary>
+    void layOutDescription()
+    {
+        _laidOutFor = World.Settings.TextSize;
+        if (levelFullDescription == null) return;
+        levelFullDescription.Text = _laidOutFor > 100 ? LevelButtons.wrapToFit(levelFullDescription, levelFullDescriptionText) : levelFullDescriptionText;
+        float shift = Math.Clamp(levelFullDescription.BlockSize.Y - descriptionRoom, 0f, descriptionSlack);
+        foreach (var (part, at) in _below) part.LocalPosition = at - new Vector3(0f, 0f, shift);
     }
 
     void layOutCells()
@@ -113,6 +138,7 @@ public sealed class levelLoaderManager : Component, IMenuPress
 
     public override void OnFrame()
     {
+        if (World.Settings.TextSize != _laidOutFor) layOutDescription();
         StartRoutine(touchManager());
         bonusInfoTapManager();
         if (!Pointer.Down(Input)) bonusHelpers?.SetActive(false);

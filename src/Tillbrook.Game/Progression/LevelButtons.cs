@@ -89,6 +89,29 @@ public sealed class LevelButtons : Component
         return best < 0 ? title : title[..best] + "\n" + title[(best + 1)..];
     }
 
+    /// <summary>
+    /// <paramref name="text"/> (its line breaks taken as spaces) laid into the lines that let <paramref name="label"/>
+    /// draw it largest inside its box at the player's text size; of the layouts that give that size, the one with
+    /// the widest lines. The label is left showing the result.
+    /// </summary>
+    public static string wrapToFit(TextLabel label, string text)
+    {
+        var flat = text.Replace('\n', ' ');
+        string best = flat, last = "";
+        float bestSize = -1f;
+        for (int width = flat.Length; width >= 10; width--)
+        {
+            var lines = wrap(flat, width);
+            if (lines == last) continue;
+            last = lines;
+            label.Text = lines;
+            float size = label.DrawnSize;
+            if (size > bestSize + 1e-4f) { bestSize = size; best = lines; }
+        }
+        label.Text = best;
+        return best;
+    }
+
     /// <summary>Words laid into lines of at most <paramref name="width"/> characters (a longer word gets its own line).</summary>
     public static string wrap(string text, int width)
     {
