@@ -58,7 +58,7 @@ public sealed class BattleHint : Component
         var cam = card.Transform.Position;
         Vector3[] spots = [new(0f, cam.Y, -4.8f), new(0f, cam.Y, 3.85f), new(0f, cam.Y, 0f)];
         var bases = World.FindAllWithTag("Base");
-        card.Transform.Position = MapClearance.firstClearForCard(card, spots, new Vector2(4.6f, 0.25f), bases, World.Settings.TextSize);
+        card.Transform.Position = MapClearance.firstClear(spots, new Vector2(4.6f, 0.25f), bases);
     }
 
     public override void OnFrame()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tillbrook.Game.Shared;
 using Tillbrook.Host;
 
 namespace Tillbrook.Game.Battle;
@@ -32,20 +31,6 @@ public static class MapClearance
             if (xMeets && zMeets) return true;
         }
         return false;
-    }
-
-    /// <summary>
-    /// The first clear spot for a hint card of half-size <paramref name="half"/>. Above 100 % text size a card that
-    /// grows with its text (<see cref="CardFitsLabel"/>, keeping its left edge) is checked at the widest it may grow to.
-    /// </summary>
-    public static Vector3 firstClearForCard(SceneObject card, IReadOnlyList<Vector3> candidates, Vector2 half, IReadOnlyList<SceneObject> bases, int textSize)
-    {
-        if (textSize <= 100 || card.GetComponent<CardFitsLabel>() is not { } fit || fit.maxWidth <= half.X * 2f) return firstClear(candidates, half, bases);
-        float grow = fit.maxWidth / 2f - half.X;
-        var shift = new Vector3(grow, 0f, 0f);
-        var shifted = new Vector3[candidates.Count];
-        for (int i = 0; i < shifted.Length; i++) shifted[i] = candidates[i] + shift;
-        return firstClear(shifted, new Vector2(fit.maxWidth / 2f, half.Y), bases) - shift;
     }
 
     /// <summary>The first candidate spot whose box covers no base; the first candidate when none is clear.</summary>

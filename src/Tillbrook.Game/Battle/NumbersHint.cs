@@ -43,7 +43,7 @@ public sealed class NumbersHint : Component
         if (card == null) return;
         var y = card.Transform.Position.Y;
         Vector3[] spots = [new(0f, y, -4.8f), new(0f, y, 3.85f), new(0f, y, 0f)];
-        card.Transform.Position = MapClearance.firstClearForCard(card, spots, new Vector2(4.6f, 0.25f), _bases, World.Settings.TextSize);
+        card.Transform.Position = MapClearance.firstClear(spots, new Vector2(4.6f, 0.25f), _bases);
         card.SetActive(false);
     }
 

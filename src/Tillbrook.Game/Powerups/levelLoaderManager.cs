@@ -48,7 +48,7 @@ public sealed class levelLoaderManager : Component, IMenuPress
     /// How tall the description may grow (with the text size) before what lies below it (the power-up row, its
     /// hint and the "cannot start" line) moves down, and how far those may move before the buttons.
     /// </summary>
-    public float descriptionRoom = 1.2f;
+    public float descriptionRoom = 1.15f;
     public float descriptionSlack = 0.55f;
 
     /// <summary>Where Escape goes when the store names no scene to go back to.</summary>
