@@ -92,6 +92,7 @@ public sealed class TextSizeTests
     [InlineData("GameLevel-01", "StartCaption", "StartCard", true)]
     [InlineData("GameLevel-01", "StartPrize", "StartCard", false)] // a long line: it fills the card's width
     [InlineData("GameLevel-01", "StartTarget-0", "StartCard", true)]
+    [InlineData("Donate", "MadeWith", "ThanksCard", true)]
     [InlineData("campaign_One_level_01-gx", "HintText", "HintPanel", false)] // a long hint: it fills its card
     public void A_label_grows_with_the_text_size_and_stays_on_its_card(string scene, string label, string card, bool grows)
     {
