@@ -11,7 +11,9 @@ namespace Tillbrook.Game.Opponents;
 /// strongest hostile neighbour could throw at a base, sends the smallest attack that takes the best target
 /// (the player's weakest reachable base first, a base the player has just emptied most of all), times joint
 /// attacks so they land together, leaves the other commander alone while the player is strong, and moves units
-/// from quiet bases to the front. Its choices use no random draws: the same battle is decided the same way.
+/// from quiet bases to the front. Like a player it answers a send only once it has noticed it, a second or
+/// three later, and gives at most <see cref="OrdersPerCycle"/> orders a cycle. Its only draws (those notice delays
+/// and the spread of its cycle wait) come from the battle's seeded random source: a seed is decided the same way.
 /// </summary>
 public abstract partial class CommanderBase
 {
@@ -27,11 +29,17 @@ public abstract partial class CommanderBase
     /// <summary>The share of that reach kept home.</summary>
     const float ReserveShare = 1f;
 
-    /// <summary>A quiet base sends its units to the front once it is half full, so that it keeps producing.</summary>
-    const float RegroupFill = 0.5f;
+    /// <summary>A quiet base sends its units to the front once it is a quarter full, so that it keeps producing.</summary>
+    const float RegroupFill = 0.25f;
 
     /// <summary>Attacks sent in one cycle at most.</summary>
     const int AttacksPerCycle = 2;
+
+    /// <summary>Orders given in one cycle at most (a help sent, an attack of one or more bases, a move to the front).</summary>
+    const int OrdersPerCycle = 2;
+
+    /// <summary>Seconds, drawn for each, before the commander notices a group the player sent or the base it left.</summary>
+    const float NoticeMin = 1f, NoticeMax = 3f;
 
     /// <summary>What the Hard cycle knows about one base.</summary>
     sealed class Seen(baseManager m)
@@ -47,6 +55,28 @@ public abstract partial class CommanderBase
         public int Deficit;
         public int Reserve;
         public bool Hold;
+        /// <summary>The units the commander believes the base holds: a player's base that dropped keeps its old count until noticed.</summary>
+        public int Believed = m.baseCurrentPopulation;
+    }
+
+    /// <summary>When each of the player's groups on the move is noticed.</summary>
+    readonly Dictionary<troopMover, float> _noticeAt = new();
+    readonly List<troopMover> _gone = new();
+
+    /// <summary>What the commander believes of each of the player's bases.</summary>
+    readonly Dictionary<SceneObject, Belief> _beliefs = new();
+
+    /// <summary>Orders given so far in this cycle.</summary>
+    int _orders;
+
+    float noticeDelay() => Random.Range(NoticeMin, NoticeMax);
+
+    /// <summary>Takes one of the cycle's orders; false once they are spent.</summary>
+    bool order()
+    {
+        if (_orders >= OrdersPerCycle) return false;
+        _orders++;
+        return true;
     }
 
     readonly List<Seen> _seen = new();
@@ -68,6 +98,7 @@ public abstract partial class CommanderBase
     /// <summary>One Hard cycle: defence first, then up to <see cref="AttacksPerCycle"/> attacks, then moves to the front.</summary>
     public void planHard()
     {
+        _orders = 0;
         survey();
         var own = _seen.Where(s => s.M.baseAlliance == OwnSide).ToList();
         if (own.Count == 0) return;
@@ -91,6 +122,16 @@ public abstract partial class CommanderBase
         regroup(own, leaveRival ? rival : null);
     }
 
+    /// <summary>The count the commander believes a player's base holds, noticing a drop only after a drawn delay.</summary>
+    int believedPopulation(SceneObject b, int real)
+    {
+        var last = _beliefs.TryGetValue(b, out var known) ? known : new Belief(real, float.NaN);
+        bool drops = real < last.Population && float.IsNaN(last.NoticeAt);
+        var now = believe(last, real, Time.TimeSinceSceneLoad, drops ? noticeDelay() : 0);
+        _beliefs[b] = now;
+        return now.Population;
+    }
+
     /// <summary>The side of the other commander.</summary>
     baseManager.baseSide RivalSide => OwnSide == baseManager.baseSide.enemy ? baseManager.baseSide.outlander : baseManager.baseSide.enemy;
 
@@ -103,17 +144,27 @@ public abstract partial class CommanderBase
         {
             if (b.GetComponent<baseManager>() is not { } m) continue;
             var s = new Seen(m);
+            if (m.baseAlliance == baseManager.baseSide.captured) s.Believed = believedPopulation(b, m.baseCurrentPopulation);
             if (_promised.TryGetValue(b, out int p)) s.Pop -= p;
             _seen.Add(s);
             _seenBy[b] = s;
         }
         _troopScratch.Clear();
         World.FindAllWithTag("Troop", _troopScratch);
+        // Groups that have landed are forgotten.
+        _gone.Clear();
+        foreach (var g in _noticeAt.Keys) if (g.Owner.IsDestroyed) _gone.Add(g);
+        foreach (var g in _gone) _noticeAt.Remove(g);
         foreach (var t in _troopScratch)
         {
             var mover = t.GetComponent<troopMover>();
             if (mover?.destination?.Owner is not { } dest || !_seenBy.TryGetValue(dest, out var target)) continue;
             var side = troopMover.ownedSide(mover.troopAlliance);
+            if (side == baseManager.baseSide.captured)
+            {
+                if (!_noticeAt.TryGetValue(mover, out float at)) _noticeAt[mover] = at = Time.TimeSinceSceneLoad + noticeDelay();
+                if (Time.TimeSinceSceneLoad < at) continue;
+            }
             bool sameType = (int)mover.troopAppliance == (int)target.M.baseAppliance;
             float eta = remainingDistance(mover) / MathF.Max(0.01f, mover.speed) + (mover.activeToMove ? 0 : mover.startDelay);
             int m = CombatRules.defenceMultiplier(sameType);
@@ -135,7 +186,7 @@ public abstract partial class CommanderBase
             var side = h.M.baseAlliance;
             if (side is baseManager.baseSide.neutral or baseManager.baseSide.outlander1 || side == OwnSide || side == ignored || !reaches(h.M, s.M)) continue;
             float travel = Vector3.Distance(h.M.Transform.Position, s.M.Transform.Position) / HostileSpeed;
-            list.Add((h.M.baseCurrentPopulation, CombatRules.defenceMultiplier(h.M.baseAppliance == s.M.baseAppliance), travel));
+            list.Add((h.Believed, CombatRules.defenceMultiplier(h.M.baseAppliance == s.M.baseAppliance), travel));
         }
         return list;
     }
@@ -158,6 +209,7 @@ public abstract partial class CommanderBase
                 int available = h.Pop - (h.Reserve / 2);
                 int sent = Math.Min(available, (lacking + 1) * perUnit);
                 if (sent <= 0) continue;
+                if (!order()) return;
                 send(h, b, sent, 0);
                 lacking -= sent / perUnit;
             }
@@ -186,7 +238,7 @@ public abstract partial class CommanderBase
                 int spare = s.Pop - s.Reserve;
                 if (spare <= 0) continue;
                 float travel = travelTime(s.M, t.M);
-                float defenders = defendersOnArrival(t.M.baseCurrentPopulation, t.M.baseCapacity, t.M.baseProductionSpeed, grows, travel)
+                float defenders = defendersOnArrival(t.Believed, t.M.baseCapacity, t.M.baseProductionSpeed, grows, travel)
                     + t.Reinforcements.Where(r => r.Eta <= travel).Sum(r => r.Power) - t.Underway + contest(t);
                 if (defenders < 0) continue; // already paid for by groups on the way
                 int m = CombatRules.defenceMultiplier(s.M.baseAppliance == t.M.baseAppliance);
@@ -210,16 +262,17 @@ public abstract partial class CommanderBase
                 removes += x.Removes;
                 slowest = MathF.Max(slowest, x.Travel);
                 used.Add((x.From, x.Units, x.Travel));
-                float needAll = defendersOnArrival(t.M.baseCurrentPopulation, t.M.baseCapacity, t.M.baseProductionSpeed, grows, slowest) - t.Underway;
+                float needAll = defendersOnArrival(t.Believed, t.M.baseCapacity, t.M.baseProductionSpeed, grows, slowest) - t.Underway;
                 if (removes > needAll + AttackMargin) break;
             }
-            float needAtLast = defendersOnArrival(t.M.baseCurrentPopulation, t.M.baseCapacity, t.M.baseProductionSpeed, grows, slowest)
+            float needAtLast = defendersOnArrival(t.Believed, t.M.baseCapacity, t.M.baseProductionSpeed, grows, slowest)
                 + t.Reinforcements.Where(r => r.Eta <= slowest).Sum(r => r.Power) - t.Underway + contest(t);
             if (used.Count < 2 || removes <= needAtLast + AttackMargin) continue;
             float jointScore = attackScore(value, used.Sum(u => u.Item2), slowest) * 0.9f;
             if (jointScore > bestScore) { bestScore = jointScore; best = used; bestTarget = t; }
         }
         if (best == null || bestTarget == null) return false;
+        if (!order()) return false;
         var waits = landTogether(best.Select(b => b.Travel).ToList());
         for (int i = 0; i < best.Count; i++) send(best[i].From, bestTarget, best[i].Units, waits[i]);
         return true;
@@ -242,6 +295,7 @@ public abstract partial class CommanderBase
             var front = reach.Where(n => n.M.baseAppliance == s.M.baseAppliance)
                 .OrderByDescending(exposure).FirstOrDefault();
             if (front == null || exposure(front) == 0) continue;
+            if (!order()) return;
             send(s, front, s.Pop - 2, 0);
         }
     }

@@ -151,10 +151,14 @@ public abstract partial class CommanderBase : Component
         decide();
     }
 
-    /// <summary>Re-opens the gate after <see cref="checkPeriod"/> seconds, unless this side has lost.</summary>
+    /// <summary>Re-opens the gate after <see cref="checkPeriod"/> seconds times the difficulty's factor, unless this side has lost.</summary>
     public IEnumerable<Wait> activateRecheck()
     {
-        yield return Wait.Seconds(checkPeriod * DifficultyRules.thinkFactor(battleDifficulty));
+        var d = battleDifficulty;
+        float factor = DifficultyRules.thinkFactor(d);
+        // Only Hard draws here, so Normal and Easy battles use the random source as they always did.
+        if (d == Difficulty.Hard) factor = CommanderRules.spreadFactor(factor, DifficultyRules.HardWaitSpread, Random.Value);
+        yield return Wait.Seconds(checkPeriod * factor);
         if (!OwnSideLost) canCheckGameStatus = true;
     }
 

@@ -225,4 +225,25 @@ public static class CommanderRules
     /// </summary>
     public static bool playerIsStrong(int playerUnits, int playerBases, int ownUnits, int ownBases) =>
         playerBases > 0 && (playerUnits * 3 >= ownUnits || playerBases * 3 >= ownBases);
+
+    /// <summary>What a commander believes a base holds, and when it will notice that the base has dropped (NaN: nothing pending).</summary>
+    public readonly record struct Belief(int Population, float NoticeAt);
+
+    /// <summary>
+    /// The belief after a look at a base that really holds <paramref name="real"/>: a rise is seen at once; a drop
+    /// (the player sent from it, or lost units) is noticed <paramref name="delay"/> seconds after it was first seen,
+    /// and until then the old count stands.
+    /// </summary>
+    public static Belief believe(Belief last, int real, float now, float delay)
+    {
+        if (real >= last.Population) return new Belief(real, float.NaN);
+        float at = float.IsNaN(last.NoticeAt) ? now + delay : last.NoticeAt;
+        return now >= at ? new Belief(real, float.NaN) : new Belief(last.Population, at);
+    }
+
+    /// <summary>
+    /// The wait factor of one cycle spread evenly by ± <paramref name="spread"/> around <paramref name="mean"/>, from a
+    /// draw in [0, 1): a commander does not think on a fixed beat.
+    /// </summary>
+    public static float spreadFactor(float mean, float spread, float draw) => mean * (1 + (spread * ((2 * draw) - 1)));
 }

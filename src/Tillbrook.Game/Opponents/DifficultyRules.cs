@@ -9,8 +9,11 @@ namespace Tillbrook.Game.Opponents;
 /// </summary>
 public static class DifficultyRules
 {
-    /// <summary>How much longer (Easy) or shorter (Hard) a commander waits between two decision cycles.</summary>
-    public static float thinkFactor(Difficulty d) => d switch { Difficulty.Easy => 1.6f, Difficulty.Hard => 0.15f, _ => 1f };
+    /// <summary>How much longer (Easy) or shorter (Hard, on average) a commander waits between two decision cycles.</summary>
+    public static float thinkFactor(Difficulty d) => d switch { Difficulty.Easy => 1.6f, Difficulty.Hard => 0.3f, _ => 1f };
+
+    /// <summary>On Hard each wait is drawn within this share either side of the average.</summary>
+    public const float HardWaitSpread = 0.3f;
 
     /// <summary>
     /// The units a commander sends for the <paramref name="planned"/> its rules chose: fewer on Easy; on Hard the
