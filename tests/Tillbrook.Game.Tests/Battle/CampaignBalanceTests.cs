@@ -8,8 +8,8 @@ namespace Tillbrook.Game.Tests.Battle;
 /// <summary>
 /// Keeps the campaign winnable: the balance tool's scripted player, tapping through the real pick path, wins the
 /// first and the last level on nearly every one of a few seeds, in a time that shows it played (neither at once nor
-/// at the limit); one seed's bad luck neither fails nor carries the test. On Hard the same player loses most
-/// seeds, and on Easy a passive-leaning one still wins most.
+/// at the limit); one seed's bad luck neither fails nor carries the test. On Hard the same player wins some seeds
+/// but fewer than half, after a fight, and on Easy a passive-leaning one still wins most.
 /// </summary>
 public class CampaignBalanceTests
 {
@@ -32,13 +32,20 @@ public class CampaignBalanceTests
 
     [Theory]
     [InlineData("campaign_One_level_03-gx")]
-    [InlineData("campaign_One_level_10-gx")]
-    public void On_Hard_the_greedy_player_loses_most_seeds(string scene)
+    [InlineData("campaign_One_level_04-gx")]
+    [InlineData("campaign_One_level_08-gx")]
+    public void On_Hard_the_greedy_player_wins_some_seeds_but_fewer_than_half_and_its_losses_are_a_fight(string scene)
     {
         var level = Levels.All.Single(l => l.Scene == scene);
-        var results = Seeds.Select(seed => BattleRun.Play(scene, seed, scripted: true, Report.ScriptedLimit, level.Bonuses, difficulty: Difficulty.Hard)).ToList();
-        Assert.True(results.Count(r => r.Won) * 2 < Seeds.Length, $"{scene} on Hard: {Outcomes(results)}");
+        var results = HardSeeds.Select(seed => BattleRun.Play(scene, seed, scripted: true, Report.ScriptedLimit, level.Bonuses, difficulty: Difficulty.Hard)).ToList();
+        int wins = results.Count(r => r.Won);
+        // Neither a walkover nor out of reach, and a lost battle lasts longer than a minute.
+        Assert.True(wins >= 1 && wins * 2 < HardSeeds.Length, $"{scene} on Hard: {Outcomes(results)}");
+        var losses = results.Where(r => r.Finished && !r.Won).Select(r => r.Seconds);
+        Assert.True(BalanceRow.Median(losses) >= 60f, $"{scene} on Hard: {Outcomes(results)}");
     }
+
+    static readonly int[] HardSeeds = [.. Enumerable.Range(1, 10)];
 
     [Theory]
     [InlineData("campaign_One_level_03-gx")]

@@ -32,30 +32,44 @@ public class HardCommanderTests
     static List<troopMover> Sent(BattleFixture f, troopMover.troopSide side) => f.Groups().Where(g => g.troopAlliance == side).ToList();
 
     [Theory]
-    [InlineData(Side.enemy, troopMover.troopSide.enemy)]
-    [InlineData(Side.outlander, troopMover.troopSide.outlander)]
-    public void A_base_that_an_incoming_group_would_take_gets_help_that_lands_first_and_sends_nothing_itself(Side own, troopMover.troopSide troops)
+    [InlineData(Side.enemy, troopMover.troopSide.enemy, 2f)]
+    [InlineData(Side.outlander, troopMover.troopSide.outlander, 3f)]
+    public void A_base_that_an_incoming_group_would_take_gets_help_once_the_group_is_noticed_and_it_lands_first(Side own, troopMover.troopSide troops, float startSleep)
     {
         var f = new BattleFixture(5);
+        f.World.Settings.Difficulty = Difficulty.Hard; // the commander's own cycles, with their notice delays
         f.Base(1, own, 20, [2, 3]);
         f.Base(2, own, 5, [1, 3], at: new Vector3(4, 0.25f, 0));
         f.Base(3, Side.neutral, 50, [1, 2], at: new Vector3(8, 0.25f, 0));
         f.Path(1, 2);
         f.Path(2, 3);
-        CommanderBase c = own == Side.enemy ? f.Commander<enemyMastermind>() : f.Commander<outlanderMastermind>(o => o.outlanderIsInTheScene = true);
+        if (own == Side.enemy) f.Commander<enemyMastermind>();
+        else f.Commander<outlanderMastermind>(o => o.outlanderIsInTheScene = true);
         f.Start();
-        Incoming(f, 2, 18, new Vector3(4, 0.25f, 20));
+        var attack = Incoming(f, 2, 18, new Vector3(4, 0.25f, 20));
         f.Host.Step();
 
-        Cycle(c);
+        float? helped = null;
+        for (int frame = 0; frame < 60 * 10 && helped == null; frame++)
+        {
+            f.Host.Step();
+            if (Sent(f, troops).Count > 0) helped = f.World.Clock.TimeSinceSceneLoad;
+        }
 
-        // Eighteen planes at a bunker count as nine: base 2 lacks four, base 1 sends four and one to spare, and base 2
-        // keeps its five.
+        // The first cycle sees the group after the start sleep and notices it one to three seconds later (plus at
+        // most one cycle's wait). Eighteen planes at a bunker count as nine: base 2 lacks four, base 1 sends four and
+        // one to spare, and base 2 keeps its five.
+        Assert.NotNull(helped);
+        Assert.InRange(helped.Value, startSleep + 1f, startSleep + 5f);
         var help = Assert.Single(Sent(f, troops));
         Assert.Same(f[2].Transform, help.destination);
         Assert.Equal(5, help.troopPower);
         Assert.Equal(15, f.BaseOf(1).baseCurrentPopulation);
         Assert.Equal(5, f.BaseOf(2).baseCurrentPopulation);
+
+        f.Host.StepSeconds(25);
+        Assert.True(attack.Owner.IsDestroyed);
+        Assert.Equal(own, f.BaseOf(2).baseAlliance);
     }
 
     [Fact]

@@ -109,4 +109,32 @@ public class HardRulesTests
         float neutral = attackScore(targetValue(false, nc, np), nCost, nTravel);
         Assert.Equal(playerFirst, player > neutral);
     }
+
+    public static TheoryData<int, float, int, float, float, int, float> Beliefs() => new()
+    {
+        // believed (count, notice at; NaN: nothing pending), real count, now, delay → believed count, notice at
+        { 20, float.NaN, 2, 10f, 2f, 20, 12f },           // a drop is not seen at once: noticed after the delay
+        { 20, 12f, 3, 11f, 9f, 20, 12f },                 // a pending notice keeps its time; the new delay is not used
+        { 20, 12f, 4, 12f, 2f, 4, float.NaN },            // noticed
+        { 20, 12f, 25, 11f, 2f, 25, float.NaN },          // a rise is seen at once
+        { 20, float.NaN, 20, 10f, 2f, 20, float.NaN },
+        { 20, float.NaN, 2, 10f, 0f, 2, float.NaN },      // no delay: seen at once
+    };
+
+    [Theory]
+    [MemberData(nameof(Beliefs))]
+    public void A_drop_in_a_player_s_base_is_noticed_only_after_the_delay(int believed, float noticeAt, int real, float now, float delay, int count, float at)
+    {
+        var b = believe(new Belief(believed, noticeAt), real, now, delay);
+        Assert.Equal(count, b.Population);
+        Assert.Equal(at, b.NoticeAt);
+    }
+
+    [Theory]
+    [InlineData(0.3f, 0.3f, 0f, 0.21f)]
+    [InlineData(0.3f, 0.3f, 0.5f, 0.3f)]
+    [InlineData(0.3f, 0.3f, 0.9999f, 0.39f)]
+    [InlineData(1f, 0f, 0.1f, 1f)]
+    public void A_cycle_wait_is_spread_evenly_around_its_mean(float mean, float spread, float draw, float factor) =>
+        Assert.Equal(factor, spreadFactor(mean, spread, draw), 3);
 }
