@@ -292,7 +292,12 @@ public static class DesktopApp
             if (Replay == null)
                 _recorder = new ReplayRecorder(world, Tillbrook.Game.Replays.ReplayScenes.IsRecorded, Tillbrook.Game.Replays.ReplayScenes.ResultOf,
                     f => { _lastRecording = f; _replays.SaveInBackground(f); });
-            var baker = new AssetBaker(content.Assets, _log, DataFolder.PictureCache(_cl.DataDir, _dataDir));
+            // The window opens 720 pixels high (or fills the screen): the pictures are made for that, and made again
+            // if the window turns out otherwise.
+            var baker = new AssetBaker(content.Assets, _log, DataFolder.PictureCache(_cl.DataDir, _dataDir))
+            {
+                Scale = PictureScale.ForWindow(_gameSettings.Fullscreen ? int.MaxValue : 720),
+            };
             // The program opens on the launcher wherever it stands in the scene list (the list starts with the
             // strategy menus, which take the menu music by their place in it).
             var first = _cl.Scene ?? (content.HasScene("Launcher") || content.SceneNames.Count == 0 ? "Launcher" : content.SceneNames[0]);

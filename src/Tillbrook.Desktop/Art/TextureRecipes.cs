@@ -14,17 +14,19 @@ public sealed class TextureRecipeBook
     /// Adds a recipe. A sprite sheet gives its grid: frame i sits at column i mod <paramref name="tilesX"/>,
     /// row i div <paramref name="tilesX"/>, row 0 at the top. Raise <paramref name="version"/> whenever a change to
     /// the recipe changes its pictures: made pictures are kept between runs under the recipe, its arguments and
-    /// this number.
+    /// this number. A picture that is drawn larger than its own size somewhere (a panel or bar stretched over its
+    /// place, a backdrop) is marked <paramref name="fullSize"/>: it is made at its full size on every window, where
+    /// others are made at the size a small window shows them (<c>PictureScale</c>).
     /// </summary>
-    public void Add(string name, TextureRecipe paint, int tilesX = 1, int tilesY = 1, int version = 1)
+    public void Add(string name, TextureRecipe paint, int tilesX = 1, int tilesY = 1, int version = 1, bool fullSize = false)
     {
-        if (!Entries.TryAdd(name, new Entry(paint, tilesX, tilesY, version)))
+        if (!Entries.TryAdd(name, new Entry(paint, tilesX, tilesY, version, fullSize)))
         {
             throw new InvalidOperationException($"Texture recipe '{name}' is registered twice.");
         }
     }
 
-    internal sealed record Entry(TextureRecipe Paint, int TilesX, int TilesY, int Version);
+    internal sealed record Entry(TextureRecipe Paint, int TilesX, int TilesY, int Version, bool FullSize);
 }
 
 /// <summary>Every named picture recipe of the application.</summary>
@@ -67,6 +69,9 @@ public static class TextureRecipes
         var e = Get(recipe);
         return (e.TilesX, e.TilesY);
     }
+
+    /// <summary>Whether the recipe's pictures are made at their full size on every window (drawn larger than it somewhere).</summary>
+    public static bool FullSize(string recipe) => Get(recipe).FullSize;
 
     /// <summary>Paints the recipe at <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public static Picture Make(string recipe, int width, int height, IReadOnlyDictionary<string, string> args)

@@ -12,18 +12,24 @@ public sealed partial class AssetBaker
     /// The cache file of a picture: a hash of what makes it (recipe, size, arguments, the recipe's own version and the
     /// drawing kit's), so that a new build of the program reads the pictures an older one made.
     /// </summary>
-    public string? CachePath(Texture t)
+    public string? CachePath(Texture t) => CachePath(t, SizeOf(t));
+
+    /// <summary>The cache file of a texture's picture made at <paramref name="size"/>.</summary>
+    string? CachePath(Texture t, (int W, int H) size)
     {
         if (_cacheDir == null) return null;
-        return Path.Combine(_cacheDir, CacheName(t));
+        return Path.Combine(_cacheDir, CacheName(t, size));
     }
 
-    /// <summary>The file name of a picture's cache entry (see <see cref="CachePath"/>).</summary>
-    public static string CacheName(Texture t)
+    /// <summary>The file name of a picture's cache entry at its own size (see <see cref="CachePath(Texture)"/>).</summary>
+    public static string CacheName(Texture t) => CacheName(t, (t.Width, t.Height));
+
+    /// <summary>The file name of a picture's cache entry made at <paramref name="size"/>.</summary>
+    public static string CacheName(Texture t, (int W, int H) size)
     {
         var key = new StringBuilder().Append(TextureRecipes.KitVersion).Append('|').Append(t.Recipe).Append('|')
             .Append(TextureRecipes.Has(t.Recipe) ? TextureRecipes.Version(t.Recipe) : 0).Append('|')
-            .Append(t.Width).Append('x').Append(t.Height);
+            .Append(size.W).Append('x').Append(size.H);
         foreach (var (k, v) in t.Args.OrderBy(a => a.Key, StringComparer.Ordinal)) key.Append('|').Append(k).Append('=').Append(v);
         return $"{t.Recipe}-{StableHash(Encoding.UTF8.GetBytes(key.ToString()))}.mips";
     }
@@ -43,14 +49,14 @@ public sealed partial class AssetBaker
     /// <summary>The most bytes a picture's cache entry may hold (a large picture's levels, compressed).</summary>
     public const int MaxCacheBytes = 128 << 20;
 
-    MipChain? TryReadCache(string path, Texture t)
+    MipChain? TryReadCache(string path, (int W, int H) size)
     {
         var bytes = SafeFiles.ReadRegular(path, MaxCacheBytes, w => { lock (_log) _log.Warning("picture cache: " + w); });
         if (bytes == null) return null;
         try
         {
             using var z = new ZLibStream(new MemoryStream(bytes, writable: false), CompressionMode.Decompress);
-            var chain = MipChain.Read(z, t.Width, t.Height);
+            var chain = MipChain.Read(z, size.W, size.H);
             if (z.ReadByte() == -1) return chain;
             chain.Dispose();
             return null;
@@ -77,11 +83,17 @@ public sealed partial class AssetBaker
         }
     }
 
-    /// <summary>Removes cached pictures that no picture of the catalog uses (run in the background).</summary>
+    /// <summary>
+    /// Removes cached pictures that no picture of the catalog uses at any of the sizes windows make them at (run in
+    /// the background).
+    /// </summary>
     public void PruneCache(AssetCatalog catalog)
     {
         if (_cacheDir == null || !Directory.Exists(_cacheDir)) return;
-        var current = new HashSet<string>(catalog.Textures.Values.Select(CachePath).OfType<string>(), StringComparer.Ordinal);
+        var current = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var t in catalog.Textures.Values)
+            foreach (var scale in PictureScale.All)
+                current.Add(Path.Combine(_cacheDir, CacheName(t, PictureScale.Of(t, scale))));
         try
         {
             foreach (var f in Directory.GetFiles(_cacheDir))

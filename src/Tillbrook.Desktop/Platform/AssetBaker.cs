@@ -21,9 +21,11 @@ public sealed partial class AssetBaker
     public const long LookAhead = 16L << 20;
 
     /// <summary>A picture asked for: made by whichever comes first, a worker or the thread that needs it.</summary>
-    sealed class Job(Texture texture)
+    sealed class Job(Texture texture, (int W, int H) size)
     {
         public readonly Texture Texture = texture;
+        public readonly (int W, int H) Size = size;
+        public long Bytes => MipChain.ByteCount(Size.W, Size.H);
         public readonly TaskCompletionSource<MipChain> Result = new(TaskCreationOptions.RunContinuationsAsynchronously);
         int _claimed;
         public bool Claim() => Interlocked.Exchange(ref _claimed, 1) == 0;
@@ -49,13 +51,24 @@ public sealed partial class AssetBaker
         _cacheDir = cacheDir;
     }
 
+    float _scale = 1f;
+
+    /// <summary>
+    /// The share of their own size pictures are made at (<see cref="PictureScale"/>): set by the drawing side for its
+    /// window. Pictures asked for before a change and not yet taken are made again at the new size when taken.
+    /// </summary>
+    public float Scale { get => Volatile.Read(ref _scale); set => Volatile.Write(ref _scale, value); }
+
+    /// <summary>The size a texture's picture is made at under the current <see cref="Scale"/>.</summary>
+    public (int W, int H) SizeOf(Texture t) => PictureScale.Of(t, Scale);
+
     /// <summary>Starts making the given pictures (those of the scene being entered) on worker threads.</summary>
     public void Prepare(IEnumerable<Texture> textures)
     {
         int added = 0;
         foreach (var t in textures)
         {
-            var job = new Job(t);
+            var job = new Job(t, SizeOf(t));
             if (!_jobs.TryAdd(t.Name, job)) continue;
             _urgent.Enqueue(job);
             added++;
@@ -70,10 +83,16 @@ public sealed partial class AssetBaker
     /// </summary>
     public MipChain Take(Texture t)
     {
-        if (!_jobs.TryRemove(t.Name, out var job)) return Bake(t);
-        if (job.Claim()) return Bake(t);
-        try { return job.Result.Task.GetAwaiter().GetResult(); }
-        finally { Release(job.Texture); }
+        var size = SizeOf(t);
+        if (!_jobs.TryRemove(t.Name, out var job)) return Bake(t, size);
+        if (job.Claim()) return Bake(t, size);
+        MipChain made;
+        try { made = job.Result.Task.GetAwaiter().GetResult(); }
+        finally { Release(job); }
+        if (job.Size == size) return made;
+        // Asked for before the window changed size: made again at the size it now needs.
+        made.Dispose();
+        return Bake(t, size);
     }
 
     /// <summary>Drops prepared pictures that are not among <paramref name="keep"/> (a scene left before it was drawn).</summary>
@@ -84,7 +103,7 @@ public sealed partial class AssetBaker
             if (keep.Contains(job.Texture) || !_jobs.TryRemove(name, out _) || job.Claim()) continue;
             job.Result.Task.ContinueWith(r =>
             {
-                Release(job.Texture);
+                Release(job);
                 if (r.IsCompletedSuccessfully) r.Result.Dispose();
             }, TaskScheduler.Default);
         }
@@ -114,8 +133,6 @@ public sealed partial class AssetBaker
         }
     }
 
-    static long Size(Texture t) => MipChain.ByteCount(t.Width, t.Height);
-
     /// <summary>
     /// The next picture to make, booked in the look-ahead: waits while it does not fit beside those made and not yet
     /// taken (a picture larger than the whole look-ahead goes alone). Pictures are booked in the order asked for, so
@@ -128,7 +145,7 @@ public sealed partial class AssetBaker
             while (true)
             {
                 if (!_urgent.TryPeek(out var head)) return null;
-                long size = Size(head.Texture);
+                long size = head.Bytes;
                 if (_waiting > 0 && _waiting + size > LookAhead) { Monitor.Wait(_budget); continue; }
                 // Only workers take from the queue, and only here: the head is still the job just sized.
                 if (!_urgent.TryDequeue(out var job)) return null;
@@ -140,11 +157,11 @@ public sealed partial class AssetBaker
         }
     }
 
-    void Release(Texture t)
+    void Release(Job job)
     {
         lock (_budget)
         {
-            _waiting -= Size(t);
+            _waiting -= job.Bytes;
             Monitor.PulseAll(_budget);
         }
     }
@@ -192,7 +209,7 @@ public sealed partial class AssetBaker
             while (NextJob() is { } job)
             {
                 if (job.Claim()) Run(job);
-                else Release(job.Texture); // the drawing side is making it itself
+                else Release(job); // the drawing side is making it itself
             }
         }
     }
@@ -200,18 +217,19 @@ public sealed partial class AssetBaker
     /// <summary>Makes a claimed job's picture (booked in the look-ahead by the caller until it is taken).</summary>
     void Run(Job job)
     {
-        try { job.Result.SetResult(Bake(job.Texture)); }
+        try { job.Result.SetResult(Bake(job.Texture, job.Size)); }
         catch (Exception e) { job.Result.SetException(e); }
     }
 
     void FillCache(Texture t)
     {
-        var path = CachePath(t);
+        var size = SizeOf(t);
+        var path = CachePath(t, size);
         if (path == null || File.Exists(path) || _jobs.ContainsKey(t.Name) || Volatile.Read(ref _cacheFailed) != 0) return;
         try
         {
             if (!TextureRecipes.Has(t.Recipe)) return;
-            var pic = TextureRecipes.Make(t.Recipe, t.Width, t.Height, t.Args);
+            var pic = TextureRecipes.Make(t.Recipe, size.W, size.H, t.Args);
             using var chain = MipChain.Build(pic.Width, pic.Height, pic.Rgba);
             WriteCache(path, chain);
         }
@@ -228,15 +246,15 @@ public sealed partial class AssetBaker
     /// Makes a picture, or reads it from the cache. A recipe that fails gives the checker pattern; a cache that cannot
     /// be read or written only costs the cache.
     /// </summary>
-    MipChain Bake(Texture t)
+    MipChain Bake(Texture t, (int W, int H) size)
     {
         Picture pic;
         try
         {
             if (!TextureRecipes.Has(t.Recipe)) throw new ArgumentException($"no picture recipe named '{t.Recipe}'");
-            var cached = CachePath(t);
-            if (cached != null && TryReadCache(cached, t) is { } hit) return hit;
-            pic = TextureRecipes.Make(t.Recipe, t.Width, t.Height, t.Args);
+            var cached = CachePath(t, size);
+            if (cached != null && TryReadCache(cached, size) is { } hit) return hit;
+            pic = TextureRecipes.Make(t.Recipe, size.W, size.H, t.Args);
             var chain = MipChain.Build(pic.Width, pic.Height, pic.Rgba);
             if (cached != null) WriteCache(cached, chain);
             return chain;
@@ -244,7 +262,7 @@ public sealed partial class AssetBaker
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             lock (_log) _log.Error($"texture '{t.Name}': {e.Message}");
-            var m = Missing(t.Width, t.Height);
+            var m = Missing(size.W, size.H);
             return MipChain.Build(m.Width, m.Height, m.Rgba);
         }
     }

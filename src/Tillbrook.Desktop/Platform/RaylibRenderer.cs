@@ -43,6 +43,7 @@ public sealed unsafe class RaylibRenderer : IDisposable, ITextMeasure
     /// <summary>Draws the frame's picture (between the window's begin and end of drawing).</summary>
     public void Draw(World world)
     {
+        MatchWindow(world);
         var cam = world.MainCamera;
         if (cam == null) { Raylib.ClearBackground(new RColor(20, 22, 28, 255)); return; }
         Raylib.ClearBackground(ToRaylib(cam.Background));
@@ -85,6 +86,7 @@ public sealed unsafe class RaylibRenderer : IDisposable, ITextMeasure
     {
         if (t == null) return _white;
         if (_textures.TryGetValue(t, out var tex)) return tex;
+        // Judged by the picture's own size: a backdrop made smaller for a small window is still one.
         bool backdrop = IsBackdrop(t.Width, t.Height);
         using (var pic = _baker.Take(t))
         fixed (byte* p = pic.Bytes)
@@ -120,6 +122,21 @@ public sealed unsafe class RaylibRenderer : IDisposable, ITextMeasure
             _textures.Remove(t);
             _list.Opaque.Remove(t);
         }
+    }
+
+    /// <summary>
+    /// Remakes the scene's pictures when the window has crossed the height at which pictures change size
+    /// (<see cref="PictureScale"/>): made smaller for a small window, at full size for a large one.
+    /// </summary>
+    void MatchWindow(World world)
+    {
+        float want = PictureScale.ForWindow(Raylib.GetRenderHeight());
+        if (want == _baker.Scale) return;
+        _baker.Scale = want;
+        foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
+        _textures.Clear();
+        _list.Opaque.Clear();
+        Preload(world);
     }
 
     void DrawQuad(Renderer r)

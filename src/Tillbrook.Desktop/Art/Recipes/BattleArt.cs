@@ -26,16 +26,16 @@ public static class BattleArt
         book.Add("battle_map", Map);
         book.Add("battle_ring", SelectionRing);
         book.Add("battle_cursor", KeyCursor);
-        book.Add("battle_bubble", Bubble);
-        book.Add("battle_pill", Pill);
+        book.Add("battle_bubble", Bubble, fullSize: true);
+        book.Add("battle_pill", Pill, fullSize: true);
         book.Add("battle_spy_icon", SpyIcon);
         book.Add("battle_fort_badge", FortBadge);
         book.Add("battle_sealed_mark", SealedMark);
         book.Add("battle_burst", Burst);
         book.Add("battle_dust", Dust);
         book.Add("battle_trail", Trail);
-        book.Add("battle_scanline", ScanLine);
-        book.Add("battle_list_bg", ListBackground);
+        book.Add("battle_scanline", ScanLine, fullSize: true);
+        book.Add("battle_list_bg", ListBackground, fullSize: true);
         book.Add("battle_list_icon", ListIcon);
     }
 

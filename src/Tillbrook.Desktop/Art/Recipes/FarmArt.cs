@@ -20,7 +20,7 @@ public static class FarmArt
     public static void Register(TextureRecipeBook book)
     {
         book.Add("farm_field", Field);
-        book.Add("farm_list_bg", ListBackground);
+        book.Add("farm_list_bg", ListBackground, fullSize: true);
         book.Add("farm_road", Road);
         book.Add("farm_chicken_walk", (c, _) => Sheet(c, (k, i) => Chicken(k, Walk(i))), 3, 3);
         book.Add("farm_chicken_eat", (c, _) => Sheet(c, (k, i) => Chicken(k, Eat(i))), 3, 3);
@@ -46,10 +46,10 @@ public static class FarmArt
         book.Add("farm_bakery", (c, _) => Factory(c, Colour.FromHex("#D98C4A"), Colour.FromHex("#8E4B2A"), Bread));
         book.Add("farm_cakery", (c, _) => Factory(c, Colour.FromHex("#F29CB7"), Colour.FromHex("#A8506E"), Cake));
         book.Add("farm_butcher", (c, _) => Factory(c, Colour.FromHex("#E8E2D6"), Colour.FromHex("#B23A32"), Meat));
-        book.Add("farm_storage_panel", (c, _) => Card(c, Colour.FromHex("#1C2331"), 0.82f, c.Height * 0.3f));
-        book.Add("farm_topbar", (c, _) => Card(c, Colour.FromHex("#1C2331"), 0.72f, c.Height * 0.25f));
-        book.Add("farm_panel", (c, _) => Card(c, Colour.FromHex("#1C2331"), 0.94f, MathF.Min(c.Width, c.Height) * 0.1f));
-        book.Add("farm_panel_solid", (c, _) => Card(c, Colour.FromHex("#1C2331"), 1f, MathF.Min(c.Width, c.Height) * 0.1f));
+        book.Add("farm_storage_panel", (c, _) => Card(c, Colour.FromHex("#1C2331"), 0.82f, c.Height * 0.3f), fullSize: true);
+        book.Add("farm_topbar", (c, _) => Card(c, Colour.FromHex("#1C2331"), 0.72f, c.Height * 0.25f), fullSize: true);
+        book.Add("farm_panel", (c, _) => Card(c, Colour.FromHex("#1C2331"), 0.94f, MathF.Min(c.Width, c.Height) * 0.1f), fullSize: true);
+        book.Add("farm_panel_solid", (c, _) => Card(c, Colour.FromHex("#1C2331"), 1f, MathF.Min(c.Width, c.Height) * 0.1f), fullSize: true);
         book.Add("farm_slot", Slot);
         book.Add("farm_truck", (c, _) => { c.FitDesign(160, 104); Truck(c, 1f); });
         book.Add("farm_map_truck", (c, _) => { c.FitDesign(160, 104); Truck(c, 0.5f); });
@@ -60,13 +60,13 @@ public static class FarmArt
         book.Add("farm_pet_chicken_off", (c, _) => PetButton(c, true, false));
         book.Add("farm_pet_cow_on", (c, _) => PetButton(c, false, true));
         book.Add("farm_pet_cow_off", (c, _) => PetButton(c, false, false));
-        book.Add("farm_button", (c, _) => ArtKit.Button(c, new RectF(0.5f, 0.5f, c.Width - 1, c.Height - 1), Colour.FromHex("#21B573"), 0.5f));
-        book.Add("farm_button_blue", (c, _) => ArtKit.Button(c, new RectF(0.5f, 0.5f, c.Width - 1, c.Height - 1), Colour.FromHex("#2F86C9"), 0.5f));
-        book.Add("farm_button_orange", (c, _) => ArtKit.Button(c, new RectF(0.5f, 0.5f, c.Width - 1, c.Height - 1), Colour.FromHex("#E69F00"), 0.5f));
+        book.Add("farm_button", (c, _) => ArtKit.Button(c, new RectF(0.5f, 0.5f, c.Width - 1, c.Height - 1), Colour.FromHex("#21B573"), 0.5f), fullSize: true);
+        book.Add("farm_button_blue", (c, _) => ArtKit.Button(c, new RectF(0.5f, 0.5f, c.Width - 1, c.Height - 1), Colour.FromHex("#2F86C9"), 0.5f), fullSize: true);
+        book.Add("farm_button_orange", (c, _) => ArtKit.Button(c, new RectF(0.5f, 0.5f, c.Width - 1, c.Height - 1), Colour.FromHex("#E69F00"), 0.5f), fullSize: true);
         book.Add("farm_pause_button", (c, _) => Icon(c, PauseButton));
         book.Add("farm_won", Won);
         book.Add("farm_lost", Lost);
-        book.Add("farm_level_card", LevelCard);
+        book.Add("farm_level_card", LevelCard, fullSize: true);
         book.Add("farm_star", (c, _) => Icon(c, WonStar));
     }
 

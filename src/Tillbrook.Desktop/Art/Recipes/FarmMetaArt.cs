@@ -33,10 +33,10 @@ public static class FarmMetaArt
         book.Add("farmmeta_share", (c, _) => Icon(c, Share));
         book.Add("farmmeta_close", (c, _) => Icon(c, Close));
         book.Add("farmmeta_countdown", (c, _) => Icon(c, d => d.FillOutlined(Shape.Circle(50, 50, 44), Colour.FromHex("#1C2331").WithAlpha(0.85f), Colour.FromHex("#F4C13D"))));
-        book.Add("farmmeta_pill", (c, _) => Pill(c));
-        book.Add("farmmeta_notice_bar", (c, _) => NoticeBar(c));
-        book.Add("farmmeta_card", (c, _) => Card(c));
-        book.Add("farmmeta_button_grey", (c, _) => ArtKit.Button(c, new RectF(0.5f, 0.5f, c.Width - 1, c.Height - 1), Colour.FromHex("#6B7280"), 0.45f));
+        book.Add("farmmeta_pill", (c, _) => Pill(c), fullSize: true);
+        book.Add("farmmeta_notice_bar", (c, _) => NoticeBar(c), fullSize: true);
+        book.Add("farmmeta_card", (c, _) => Card(c), fullSize: true);
+        book.Add("farmmeta_button_grey", (c, _) => ArtKit.Button(c, new RectF(0.5f, 0.5f, c.Width - 1, c.Height - 1), Colour.FromHex("#6B7280"), 0.45f), fullSize: true);
         book.Add("farmmeta_ad_strategy", (c, _) => StrategyCard(c));
         book.Add("farmmeta_ad_video_bg", (c, _) => VideoCard(c));
         book.Add("farmmeta_ad_tank", (c, _) => Icon(c, Tank));

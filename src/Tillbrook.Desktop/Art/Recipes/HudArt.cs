@@ -14,10 +14,10 @@ public static class HudArt
         book.Add("hud_button_pause", (c, a) => RoundButton(c, a, Icons.Pause()));
         book.Add("hud_sound_on", (c, a) => RoundButton(c, a, SpeakerOn()));
         book.Add("hud_sound_off", (c, a) => RoundButton(c, a, SpeakerOff()));
-        book.Add("hud_slider_track", SliderTrack);
+        book.Add("hud_slider_track", SliderTrack, fullSize: true);
         book.Add("hud_slider_fill", SliderFill);
         book.Add("hud_slider_knob", SliderKnob);
-        book.Add("hud_slider_tick", SliderTick);
+        book.Add("hud_slider_tick", SliderTick, fullSize: true);
         book.Add("hud_cloud", CloudPicture);
         book.Add("hud_tap_sheet", TapSheet, tilesX: 4);
         book.Add("hud_select_ring", SelectRing);

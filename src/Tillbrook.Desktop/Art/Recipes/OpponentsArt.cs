@@ -15,7 +15,7 @@ public static class OpponentsArt
     public static void Register(TextureRecipeBook book)
     {
         book.Add("opponents_siren_overlay", SirenOverlay);
-        book.Add("opponents_siren_banner", SirenBanner);
+        book.Add("opponents_siren_banner", SirenBanner, fullSize: true);
         book.Add("opponents_wave_marker", WaveMarker, MarkerTilesX, MarkerTilesY);
         book.Add("opponents_wave_badge", WaveBadge);
     }

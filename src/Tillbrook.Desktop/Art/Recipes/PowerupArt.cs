@@ -14,16 +14,16 @@ public static class PowerupArt
     /// <summary>Adds the family's recipes.</summary>
     public static void Register(TextureRecipeBook book)
     {
-        book.Add("powerup_icon", Icon);
+        book.Add("powerup_icon", Icon, fullSize: true);
         book.Add("powerup_button_bg", ButtonBacking);
         book.Add("powerup_slot_empty", EmptySlot);
-        book.Add("powerup_frame", SelectionFrame);
+        book.Add("powerup_frame", SelectionFrame, fullSize: true);
         book.Add("powerup_fx_up", UpgradeBurst);
         book.Add("powerup_fx_down", DowngradeBurst);
         book.Add("powerup_mark_grow", GrowAura);
         book.Add("powerup_mark_break", BreakBadge);
         book.Add("powerup_mark_shrink", ShrinkBadge);
-        book.Add("powerup_market_bg", MarketBackdrop);
+        book.Add("powerup_market_bg", MarketBackdrop, fullSize: true);
     }
 
     /// <summary>The badge colour of a power-up family by bonus id.</summary>

@@ -11,8 +11,8 @@ public static class ProgressionArt
     /// <summary>Adds the family's recipes.</summary>
     public static void Register(TextureRecipeBook book)
     {
-        book.Add("prog_menu_bg", MenuBackground);
-        book.Add("prog_focus", Focus);
+        book.Add("prog_menu_bg", MenuBackground, fullSize: true);
+        book.Add("prog_focus", Focus, fullSize: true);
         book.Add("prog_bar_slot", BarSlot);
         book.Add("prog_bar_segment", BarSegment);
         book.Add("prog_level_tile", LevelTile);
@@ -20,12 +20,12 @@ public static class ProgressionArt
         book.Add("prog_medal", Medal);
         book.Add("prog_gold_badge", GoldBadge);
         book.Add("prog_rank", Rank);
-        book.Add("prog_xp_back", XpBack);
-        book.Add("prog_xp_fill", XpFill);
+        book.Add("prog_xp_back", XpBack, fullSize: true);
+        book.Add("prog_xp_fill", XpFill, fullSize: true);
         book.Add("prog_xp_arrow", XpArrow);
-        book.Add("prog_chart_frame", ChartFrame);
+        book.Add("prog_chart_frame", ChartFrame, fullSize: true);
         book.Add("prog_mark", SideMark);
-        book.Add("prog_coin", Coin);
+        book.Add("prog_coin", Coin, fullSize: true);
         book.Add("prog_heart", Heart);
     }
 

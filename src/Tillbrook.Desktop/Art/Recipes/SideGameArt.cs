@@ -8,16 +8,16 @@ public static class SideGameArt
     /// <summary>Adds the family's recipes.</summary>
     public static void Register(TextureRecipeBook book)
     {
-        book.Add("knight_sheet", KnightSheet, tilesX: 4, tilesY: 2);
+        book.Add("knight_sheet", KnightSheet, tilesX: 4, tilesY: 2, fullSize: true);
         book.Add("enemy_cat", Cat);
         book.Add("cup", Cup);
-        book.Add("flag_black", (c, a) => Flag(c, a.Colour("color", Colour.FromHex("#2B2F38")), Colour.FromHex("#0E1014"), Colour.FromHex("#E8ECF2")));
-        book.Add("flag_gold", (c, a) => Flag(c, a.Colour("color", Palette.Gold), Colour.FromHex("#9A6408"), Colour.White));
-        book.Add("platform", Platform);
-        book.Add("side_sky", Sky);
-        book.Add("side_hills", Hills);
+        book.Add("flag_black", (c, a) => Flag(c, a.Colour("color", Colour.FromHex("#2B2F38")), Colour.FromHex("#0E1014"), Colour.FromHex("#E8ECF2")), fullSize: true);
+        book.Add("flag_gold", (c, a) => Flag(c, a.Colour("color", Palette.Gold), Colour.FromHex("#9A6408"), Colour.White), fullSize: true);
+        book.Add("platform", Platform, fullSize: true);
+        book.Add("side_sky", Sky, fullSize: true);
+        book.Add("side_hills", Hills, fullSize: true);
         book.Add("hit_star", HitStar);
-        book.Add("pit", Pit);
+        book.Add("pit", Pit, fullSize: true);
     }
 
     /// <summary>One pose of the knight: leg and arm angles in degrees (positive swings forward), body lean and lift.</summary>

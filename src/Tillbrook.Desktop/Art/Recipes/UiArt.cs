@@ -8,13 +8,13 @@ public static class UiArt
     /// <summary>Adds the family's recipes.</summary>
     public static void Register(TextureRecipeBook book)
     {
-        book.Add("white", (c, _) => c.Clear(Colour.White));
-        book.Add("ui_panel", Panel);
-        book.Add("error_bg", ErrorCard);
-        book.Add("ui_button", (c, a) => Button(c, a.Colour("color", Palette.Accent), 0.5f));
-        book.Add("ui_button_off", (c, a) => Button(c, a.Colour("color", Palette.Disabled), 0.22f));
-        book.Add("shadow_blob", ShadowBlob);
-        book.Add("launcher_bg", LauncherBackground);
+        book.Add("white", (c, _) => c.Clear(Colour.White), fullSize: true);
+        book.Add("ui_panel", Panel, fullSize: true);
+        book.Add("error_bg", ErrorCard, fullSize: true);
+        book.Add("ui_button", (c, a) => Button(c, a.Colour("color", Palette.Accent), 0.5f), fullSize: true);
+        book.Add("ui_button_off", (c, a) => Button(c, a.Colour("color", Palette.Disabled), 0.22f), fullSize: true);
+        book.Add("shadow_blob", ShadowBlob, fullSize: true);
+        book.Add("launcher_bg", LauncherBackground, fullSize: true);
         book.Add("icon_strategy", StrategyIcon);
         book.Add("icon_farm", FarmIcon);
         book.Add("icon_side", SideIcon);
