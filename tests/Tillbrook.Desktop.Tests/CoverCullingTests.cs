@@ -73,12 +73,14 @@ public class CoverCullingTests
     /// <summary>The draw list of a scene with the real pictures' opaque parts, as the window's renderer would know them.</summary>
     static DrawList ListOf(World world)
     {
-        var list = new DrawList();
+        // Text measured roughly as the renderer would (its font is not at hand here): 0.6 of the size a character.
+        var list = new DrawList { LabelBox = l => new Rect(-0.3f * l.DrawnSize * l.Text.Length - l.DrawnSize, -l.DrawnSize, 0.3f * l.DrawnSize * l.Text.Length + l.DrawnSize, l.DrawnSize) };
         foreach (var r in world.Index.Renderers)
             if (r.SharedMaterial?.MainTexture is { } t && !list.Opaque.ContainsKey(t))
             {
                 var pic = TextureRecipes.Make(t.Recipe, t.Width, t.Height, t.Args);
                 if (OpaqueInterior(pic.Rgba, pic.Width, pic.Height) is { } inner) list.Opaque[t] = inner;
+                if (AllWhite(pic.Rgba)) list.White.Add(t);
             }
         list.Collect(world);
         return list;
@@ -99,6 +101,14 @@ public class CoverCullingTests
         Assert.True(Drawn(list, "StartCard") && Drawn(list, "StartBtn") && Drawn(list, "StartDim"));
         Assert.False(Drawn(list, "PauseCard"));
         Assert.False(Drawn(list, "ResumeBtn"));
+        // The pause card's texts are under the start card too, so the pause dim lies straight under the start dim:
+        // one quad draws both, in the colour the two make together.
+        Assert.False(Drawn(list, "PauseTitle") || Drawn(list, "ResumeBtnLabel"));
+        Assert.False(Drawn(list, "PauseDim"));
+        var dim = list.Items.Single(i => i.Renderer?.Owner.Name == "StartDim");
+        var pauseDim = host.Find("PauseDim").GetComponent<Renderer>()!.SharedMaterial!.Color;
+        var startDim = dim.Renderer!.SharedMaterial!.Color;
+        Assert.Equal(DrawList.Over(startDim, pauseDim), dim.Tint);
         // The field shows through the translucent dims.
         Assert.True(Drawn(list, "Field"));
 
@@ -106,5 +116,31 @@ public class CoverCullingTests
         list = ListOf(host.World);
         Assert.True(Drawn(list, "Field") && Drawn(list, "Well"));
         Assert.False(Drawn(list, "StartCard"));
+        Assert.All(list.Items, i => Assert.Null(i.Tint));
+    }
+
+    public static TheoryData<string, float, float, float, float, float, float, float, float> Dims() => new()
+    {
+        { "the same dark dim twice", 0.063f, 0.086f, 0.133f, 0.627f, 0.063f, 0.086f, 0.133f, 0.627f },
+        { "a light dim over a dark one", 0.9f, 0.9f, 0.9f, 0.3f, 0.05f, 0.1f, 0.2f, 0.7f },
+        { "a nearly clear dim over a strong one", 1f, 0f, 0f, 0.02f, 0f, 0f, 1f, 0.95f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Dims))]
+    public void OneQuadOfTheJoinedColourGivesWhatTwoDimsGave(string why, float r2, float g2, float b2, float a2, float r1, float g1, float b1, float a1)
+    {
+        var over = new Color(r2, g2, b2, a2);
+        var under = new Color(r1, g1, b1, a1);
+        var one = DrawList.Over(over, under);
+        // Blending is source times its alpha plus destination times one less its alpha, per channel.
+        static float Blend(float dst, float src, float a) => src * a + dst * (1 - a);
+        foreach (var background in new[] { 0f, 0.5f, 1f })
+        {
+            float two = Blend(Blend(background, r1, under.A), r2, over.A);
+            Assert.True(MathF.Abs(two - Blend(background, one.R, one.A)) < 1e-4f, $"{why}: red over {background}");
+            two = Blend(Blend(background, b1, under.A), b2, over.A);
+            Assert.True(MathF.Abs(two - Blend(background, one.B, one.A)) < 1e-4f, $"{why}: blue over {background}");
+        }
     }
 }

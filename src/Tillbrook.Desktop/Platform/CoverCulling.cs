@@ -73,6 +73,13 @@ internal static class CoverCulling
         return new Rect((float)left / width, (float)top / height, (float)right / width, (float)(bottom + 1) / height);
     }
 
+    /// <summary>Whether every pixel of an RGBA picture is opaque white (a picture a quad can be tinted through exactly).</summary>
+    internal static bool AllWhite(ReadOnlySpan<byte> rgba)
+    {
+        foreach (var b in rgba) if (b != 255) return false;
+        return true;
+    }
+
     /// <summary>The run of opaque pixels of row <paramref name="y"/> through column <paramref name="x"/>: [left, right).</summary>
     static bool Span(ReadOnlySpan<byte> rgba, int width, int y, int x, out int left, out int right)
     {

@@ -7,12 +7,13 @@ namespace Tillbrook.Desktop.Platform;
 
 /// <summary>
 /// What a frame draws, in order: every shown renderer and text label, by sorting order and then far to near, less
-/// what no pixel would show (<see cref="CoverCulling"/>). Needs no window, so the order and the culling are tested
-/// headless.
+/// what no pixel would show (<see cref="CoverCulling"/>), and with translucent full-screen dims laid straight on each
+/// other drawn as one. Needs no window, so the order and the culling are tested headless.
 /// </summary>
 internal sealed class DrawList
 {
-    internal struct Item { public int Order; public float Depth; public Renderer? Renderer; public TextLabel? Label; }
+    /// <summary>One thing to draw; <see cref="Tint"/>, when set, is the colour to draw a quad with instead of its material's.</summary>
+    internal struct Item { public int Order; public float Depth; public Renderer? Renderer; public TextLabel? Label; public HColor? Tint; }
 
     static readonly Comparison<Item> ByOrder = (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Depth.CompareTo(a.Depth);
 
@@ -24,6 +25,15 @@ internal sealed class DrawList
 
     /// <summary>The opaque part of each uploaded picture that has one (<see cref="CoverCulling.OpaqueInterior"/>).</summary>
     public Dictionary<HTexture, CoverCulling.Rect> Opaque { get; } = new();
+
+    /// <summary>Uploaded pictures whose every pixel is opaque white (a dim's picture is one).</summary>
+    public HashSet<HTexture> White { get; } = new();
+
+    /// <summary>
+    /// A text label's block in its own space (left, bottom, right, top, outline included), so that text under an
+    /// opaque card is left out like any other layer; without it labels are always drawn.
+    /// </summary>
+    public Func<TextLabel, CoverCulling.Rect>? LabelBox { get; set; }
 
     /// <summary>The items of the last <see cref="Collect"/>, in drawing order.</summary>
     public List<Item> Items => _items;
@@ -70,14 +80,69 @@ internal sealed class DrawList
         var ct = cam.Transform;
         var right = ct.Right; var up = ct.Up;
         for (int i = 0; i < n; i++)
-            _layers[i] = _items[i].Renderer is { Mesh: MeshKind.Quad } r ? QuadLayer(r, camPos, right, up) : default;
+            _layers[i] = _items[i] switch
+            {
+                { Renderer: { Mesh: MeshKind.Quad } r } => QuadLayer(r, camPos, right, up),
+                { Label: { } l } when LabelBox != null => new CoverCulling.Layer(Extent(LabelBox(l), l.Transform.LocalToWorld, camPos, right, up), null),
+                _ => default,
+            };
         float halfH = cam.VisibleHalfHeight(world.Screen.Aspect), halfW = halfH * world.Screen.Aspect;
-        CoverCulling.Cull(_layers.AsSpan(0, n), new CoverCulling.Rect(-halfW, -halfH, halfW, halfH), _keep, _covers);
+        var view = new CoverCulling.Rect(-halfW, -halfH, halfW, halfH);
+        CoverCulling.Cull(_layers.AsSpan(0, n), view, _keep, _covers);
         _drawn.Clear();
-        for (int i = 0; i < n; i++) if (_keep[i]) _drawn.Add(_items[i]);
+        int last = -1;
+        for (int i = 0; i < n; i++)
+        {
+            if (!_keep[i]) continue;
+            var item = _items[i];
+            // A translucent full-screen dim laid straight on another (the pause panel's dim under the start panel's,
+            // whatever was between them hidden): one quad of the colour the two make together, a whole screen of
+            // blending less, the same pixels to within rounding.
+            if (last >= 0 && Dim(last, view) is { } under && Dim(i, view) is { } over && SamePicture(last, i))
+            {
+                item.Tint = Over(over, under);
+                _items[i] = item;
+                _drawn.RemoveAt(_drawn.Count - 1);
+            }
+            _drawn.Add(item);
+            last = i;
+        }
         if (_drawn.Count == n) return;
         _items.Clear();
         _items.AddRange(_drawn);
+    }
+
+    /// <summary>The colour of item i if it is a translucent quad of flat white over the whole view; else null.</summary>
+    HColor? Dim(int i, CoverCulling.Rect view)
+    {
+        var it = _items[i];
+        if (it.Renderer is not { Mesh: MeshKind.Quad } r || _layers[i].Bounds is not { } b || !view.Inside(b)) return null;
+        var m = r.SharedMaterial!;
+        if (m.MainTexture != null && !White.Contains(m.MainTexture)) return null;
+        var c = it.Tint ?? m.Color;
+        return Alpha(c) is > 0 and < 255 ? c : null;
+    }
+
+    bool SamePicture(int a, int b) => _items[a].Renderer!.SharedMaterial!.MainTexture == _items[b].Renderer!.SharedMaterial!.MainTexture;
+
+    /// <summary>The one colour that blended over a pixel gives what <paramref name="under"/> and then <paramref name="over"/> give.</summary>
+    internal static HColor Over(HColor over, HColor under)
+    {
+        float a1 = Mathf.Clamp01(under.A), a2 = Mathf.Clamp01(over.A);
+        float a = a2 + a1 * (1f - a2);
+        float C(float c2, float c1) => (c2 * a2 + c1 * a1 * (1f - a2)) / a;
+        return new HColor(C(over.R, under.R), C(over.G, under.G), C(over.B, under.B), a);
+    }
+
+    /// <summary>A rectangle in an object's own space, as the extent it covers across the view.</summary>
+    static CoverCulling.Rect Extent(CoverCulling.Rect local, Matrix4x4 w, Vector3 camPos, Vector3 right, Vector3 up)
+    {
+        var a = Project(new Vector3(local.MinX, local.MinY, 0), w, camPos, right, up);
+        var b = Project(new Vector3(local.MaxX, local.MinY, 0), w, camPos, right, up);
+        var c = Project(new Vector3(local.MaxX, local.MaxY, 0), w, camPos, right, up);
+        var d = Project(new Vector3(local.MinX, local.MaxY, 0), w, camPos, right, up);
+        return new CoverCulling.Rect(MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)),
+            MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
     }
 
     /// <summary>A quad's extent across the view, and whether it is an opaque rectangle square to the view.</summary>

@@ -36,6 +36,7 @@ public sealed unsafe class RaylibRenderer : IDisposable, ITextMeasure
         Raylib.UnloadImage(img);
         _font = FontFace.Load(font, log, out _outline);
         for (int i = 0; i < _font.GlyphCount; i++) _glyphIndex.TryAdd((char)_font.Glyphs[i].Value, i);
+        _list.LabelBox = LabelBox;
         var gpu = GraphicsInfo.Check(out var software);
         log.Info($"graphics: {gpu}, {GraphicsInfo.Samples()} samples per pixel{(software ? " (software renderer: no multisampling)" : "")}");
     }
@@ -69,7 +70,7 @@ public sealed unsafe class RaylibRenderer : IDisposable, ITextMeasure
             var it = items[i];
             if (it.Renderer is { } r)
             {
-                if (r.Mesh == MeshKind.Quad) DrawQuad(r);
+                if (r.Mesh == MeshKind.Quad) DrawQuad(r, it.Tint);
                 else DrawMesh(r);
             }
             else DrawLabel(it.Label!);
@@ -96,6 +97,7 @@ public sealed unsafe class RaylibRenderer : IDisposable, ITextMeasure
             var img = new Image { Data = p, Width = pic.Width, Height = pic.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = GlUpload.Rgba8Chain(p, pic.Width, pic.Height, levels) ?? Raylib.LoadTextureFromImage(img);
             if (CoverCulling.OpaqueInterior(pic.Bytes, pic.Width, pic.Height) is { } inner) _list.Opaque[t] = inner;
+            if (CoverCulling.AllWhite(pic.Bytes[..(pic.Width * pic.Height * 4)])) _list.White.Add(t);
         }
         Raylib.SetTextureFilter(tex, backdrop ? TextureFilter.Bilinear : TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
@@ -121,6 +123,7 @@ public sealed unsafe class RaylibRenderer : IDisposable, ITextMeasure
             Raylib.UnloadTexture(_textures[t]);
             _textures.Remove(t);
             _list.Opaque.Remove(t);
+            _list.White.Remove(t);
         }
     }
 
@@ -136,10 +139,11 @@ public sealed unsafe class RaylibRenderer : IDisposable, ITextMeasure
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
         _textures.Clear();
         _list.Opaque.Clear();
+        _list.White.Clear();
         Preload(world);
     }
 
-    void DrawQuad(Renderer r)
+    void DrawQuad(Renderer r, HColor? tint)
     {
         var m = r.SharedMaterial!;
         var tex = TextureOf(m.MainTexture);
@@ -152,7 +156,7 @@ public sealed unsafe class RaylibRenderer : IDisposable, ITextMeasure
         float u0 = o.X, u1 = o.X + s.X;
         // Texture v runs up from the picture's bottom edge; the picture's first row is its top.
         float t0 = 1f - o.Y, t1 = 1f - (o.Y + s.Y);
-        var c = ToRaylib(m.Color);
+        var c = ToRaylib(tint ?? m.Color);
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
@@ -198,7 +202,8 @@ public sealed unsafe class RaylibRenderer : IDisposable, ITextMeasure
         Rlgl.DisableDepthTest();
     }
 
-    void DrawLabel(TextLabel l)
+    /// <summary>A label's block: its size and where its top left sits, in the label's own space.</summary>
+    (float Left, float Top, float Width, float Height, float LineHeight) Block(TextLabel l)
     {
         var text = l.Text;
         float size = l.DrawnSize;
@@ -212,8 +217,26 @@ public sealed unsafe class RaylibRenderer : IDisposable, ITextMeasure
             if (i == text.Length || text[i] == '\n') { blockW = MathF.Max(blockW, LineWidth(text, start, i) * scale); start = i + 1; }
         float blockH = lineH * lines;
         var (ax, ay) = Anchor(l.Anchor);
-        float left = -ax * blockW;
-        float top = (1f - ay) * blockH;
+        return (-ax * blockW, (1f - ay) * blockH, blockW, blockH, lineH);
+    }
+
+    /// <summary>
+    /// Where a label's glyphs can paint, in its own space: the block with a margin of half the type size all round
+    /// (glyphs reach past their advance, outlines past the glyphs).
+    /// </summary>
+    CoverCulling.Rect LabelBox(TextLabel l)
+    {
+        var (left, top, width, height, _) = Block(l);
+        float m = l.DrawnSize * 0.5f;
+        return new CoverCulling.Rect(left - m, top - height - m, left + width + m, top + m);
+    }
+
+    void DrawLabel(TextLabel l)
+    {
+        var text = l.Text;
+        float size = l.DrawnSize;
+        float scale = size / _font.BaseSize;
+        var (left, top, blockW, _, lineH) = Block(l);
         var w = l.Transform.LocalToWorld;
         if (l.OutlineColor.A > 0)
         {
