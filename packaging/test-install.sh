@@ -36,6 +36,11 @@ chmod -R a-w "$home/.local/lib/tillbrook"
 exec_line=$(sed -n 's/^Exec=//p' "$entry" | tr -d '"')
 [ -x "$exec_line" ] || fail "the entry's Exec line ($exec_line) is not the installed program"
 
+# The program needs no .NET runtime: it links none, and every library it links is the system's (or its own folder's).
+libs=$(ldd "$exec_line")
+if echo "$libs" | grep -E 'not found|coreclr|clrjit|hostfxr|hostpolicy|System\.Private'; then fail "the program links a .NET runtime or a missing library"; fi
+echo "test-install: the program links $(echo "$libs" | wc -l) system libraries, no .NET runtime"
+
 # .NET out of reach: its folders hidden in a mount namespace of our own where the system allows one, else off PATH.
 run=("${clean[@]}")
 dotnet_dir=$(dirname "$(readlink -f "$(command -v dotnet)")")

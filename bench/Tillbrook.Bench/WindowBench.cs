@@ -22,51 +22,76 @@ public static partial class WindowBench
 
     sealed record Figures(double WorstMs, double MedianMs, double PeakMb);
 
-    /// <summary>window [--runs N] [--seconds S] [--size WxH] [scene ...]: every scene of the scene list by default.</summary>
+    /// <summary>
+    /// window [--runs N] [--seconds S] [--before DIR] [scene ...]: every scene of the scene list by default. With
+    /// --before, an earlier publish folder's program runs each scene too, by turns with this one, on a picture cache
+    /// of its own: a change's figures before and after from the same minutes of the machine.
+    /// </summary>
     public static void Window(string[] args)
     {
         int runs = IntOption(args, "--runs", 3);
         int seconds = IntOption(args, "--seconds", 20);
+        var beforeDir = StringOption(args, "--before");
+        var before = beforeDir == null ? null : Path.Combine(Path.GetFullPath(beforeDir), "Tillbrook");
+        if (before != null && !File.Exists(before)) throw new InvalidOperationException($"--before: no program at {before}");
         var scenes = Positional(args);
         if (scenes.Count == 0) scenes = SceneNames();
         if (Environment.GetEnvironmentVariable("BENCH_NO_BUILD") != "1") Build();
         int frames = seconds * 60;
         var data = Directory.CreateTempSubdirectory("tillbrook-bench-");
+        var oldData = Directory.CreateTempSubdirectory("tillbrook-bench-before-");
         try
         {
-            // One start per scene fills the picture cache, as any earlier start has.
-            foreach (var s in scenes) RunGame(data.FullName, s, 30);
-            // After its first frame each start fills the picture cache with the rest of the catalogue in the
-            // background; a run that still does so measures those pictures too. Start the launcher until the cache
-            // stops growing.
-            var cache = Path.Combine(data.FullName, "cache", "pictures");
-            for (int i = 0, before = -1; i < 20; i++)
-            {
-                int now = Directory.Exists(cache) ? Directory.GetFiles(cache).Length : 0;
-                if (now == before) break;
-                before = now;
-                RunGame(data.FullName, "Launcher", 600);
-            }
+            FillCache(Game, data.FullName, scenes);
+            var loadAtStart = LoadAverage();
+            if (before != null) FillCache(before, oldData.FullName, scenes);
             var bare = new List<Figures>();
             var game = scenes.ToDictionary(s => s, _ => new List<Figures>());
+            var old = scenes.ToDictionary(s => s, _ => new List<Figures>());
             for (int r = 1; r <= runs; r++)
             {
                 bare.Add(Parse(Run(Bare, $"--frames {frames}"), "bare window"));
                 Console.Error.WriteLine($"run {r}/{runs}: bare window {Show(bare[^1])}");
                 foreach (var s in scenes)
                 {
-                    game[s].Add(Parse(RunGame(data.FullName, s, frames), s));
+                    game[s].Add(Parse(RunGame(Game, data.FullName, s, frames), s));
                     Console.Error.WriteLine($"run {r}/{runs}: {s} {Show(game[s][^1])}");
+                    if (before == null) continue;
+                    old[s].Add(Parse(RunGame(before, oldData.FullName, s, frames), s));
+                    Console.Error.WriteLine($"run {r}/{runs}: {s} (before) {Show(old[s][^1])}");
                 }
             }
             var b = Median(bare);
-            Console.WriteLine($"Medians of {runs} runs of {seconds} s each (frame figures after a {2} s warm-up):");
-            Console.WriteLine("| Scene | Worst 1 % of frames | Median frame | Peak memory | Memory / bare window |");
-            Console.WriteLine("|---|---|---|---|---|");
-            Console.WriteLine(Row("bare window", b, b));
-            foreach (var s in scenes) Console.WriteLine(Row(s, Median(game[s]), b));
+            Console.WriteLine($"Medians of {runs} runs of {seconds} s each (frame figures after a {2} s warm-up); load average (1, 5, 15 minutes) at the start {loadAtStart}, at the end {LoadAverage()}:");
+            Console.WriteLine("| Scene | Worst 1 % of frames | Median frame | Peak memory | Memory / bare window |" + (before != null ? " Before: peak memory | Before / bare window |" : ""));
+            Console.WriteLine("|---|---|---|---|---|" + (before != null ? "---|---|" : ""));
+            Console.WriteLine(Row("bare window", b, b) + (before != null ? " | |" : ""));
+            foreach (var s in scenes)
+                Console.WriteLine(Row(s, Median(game[s]), b) + (before != null ? string.Create(CultureInfo.InvariantCulture, $" {Median(old[s]).PeakMb:0} MB | {Median(old[s]).PeakMb / b.PeakMb:0.00} × |") : ""));
         }
-        finally { data.Delete(recursive: true); }
+        finally
+        {
+            data.Delete(recursive: true);
+            oldData.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// Fills a program's picture cache as earlier starts would have: one start per scene, then the launcher until
+    /// the cache stops growing (after its first frame each start makes the rest of the catalogue in the background,
+    /// and a run that still does so measures those pictures too).
+    /// </summary>
+    static void FillCache(string exe, string data, List<string> scenes)
+    {
+        foreach (var s in scenes) RunGame(exe, data, s, 30);
+        var cache = Path.Combine(data, "cache", "pictures");
+        for (int i = 0, before = -1; i < 20; i++)
+        {
+            int now = Directory.Exists(cache) ? Directory.GetFiles(cache).Length : 0;
+            if (now == before) break;
+            before = now;
+            RunGame(exe, data, "Launcher", 600);
+        }
     }
 
     /// <summary>startup [--runs N] [scene]: process start until the first buffer swaps, game and bare window taking turns.</summary>
@@ -98,7 +123,7 @@ public static partial class WindowBench
         finally { data.Delete(recursive: true); }
     }
 
-    static string RunGame(string data, string scene, int frames) => Run(Game, $"--data-dir {data} --scene \"{scene}\" --frames {frames} --verbose");
+    static string RunGame(string exe, string data, string scene, int frames) => Run(exe, $"--data-dir {data} --scene \"{scene}\" --frames {frames} --verbose");
 
     static string Run(string exe, string args)
     {
@@ -159,6 +184,19 @@ public static partial class WindowBench
     {
         int i = Array.IndexOf(args, name);
         return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : fallback;
+    }
+
+    /// <summary>The machine's load average (Linux), for the figures' context: frame times move with it.</summary>
+    static string LoadAverage()
+    {
+        try { return string.Join(", ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
+        catch (IOException) { return "unknown"; }
+    }
+
+    static string? StringOption(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 
     static List<string> Positional(string[] args)
