@@ -155,7 +155,12 @@ public static class DesktopApp
         {
             // The content, the progress store and the first scene are read, and the first scene's pictures and the
             // type face are made, on worker threads while the window opens on this one.
-            var font = FontFace.PrepareAsync(DataFolder.PictureCache(_cl.DataDir, _dataDir), w => { lock (_log) _log.Warning(w); });
+            var fontCache = DataFolder.PictureCache(_cl.DataDir, _dataDir);
+            void FontWarning(string w) { lock (_log) _log.Warning(w); }
+            // The window opens 720 pixels high (or fills the screen): the type face and the pictures are made for
+            // that, and made again if the window turns out otherwise.
+            float pictureScale = PictureScale.ForWindow(_gameSettings.Fullscreen ? int.MaxValue : PictureScale.SmallWindow);
+            var font = FontFace.PrepareAsync(fontCache, FontWarning, FontFace.SizeFor(pictureScale));
             var loading = Task.Run(Load);
             Mark("opening the window");
             // A request to stop from outside (kill, Ctrl+C in the terminal) ends the game as closing its window does.
@@ -198,7 +203,7 @@ public static class DesktopApp
             var baker = loaded.Baker;
             Mark("first scene loaded");
 
-            _renderer = new RaylibRenderer(baker, font, _log);
+            _renderer = new RaylibRenderer(baker, font, _log, size => FontFace.Prepare(fontCache, FontWarning, size));
             _audio = RaylibAudio.TryOpen(baker, _log, quiet: !_cl.Verbose);
             using var input = new RaylibInput();
             using var screenSaver = ScreenSaver.TryOpen();
@@ -292,11 +297,9 @@ public static class DesktopApp
             if (Replay == null)
                 _recorder = new ReplayRecorder(world, Tillbrook.Game.Replays.ReplayScenes.IsRecorded, Tillbrook.Game.Replays.ReplayScenes.ResultOf,
                     f => { _lastRecording = f; _replays.SaveInBackground(f); });
-            // The window opens 720 pixels high (or fills the screen): the pictures are made for that, and made again
-            // if the window turns out otherwise.
             var baker = new AssetBaker(content.Assets, _log, DataFolder.PictureCache(_cl.DataDir, _dataDir))
             {
-                Scale = PictureScale.ForWindow(_gameSettings.Fullscreen ? int.MaxValue : 720),
+                Scale = PictureScale.ForWindow(_gameSettings.Fullscreen ? int.MaxValue : PictureScale.SmallWindow),
             };
             // The program opens on the launcher wherever it stands in the scene list (the list starts with the
             // strategy menus, which take the menu music by their place in it).

@@ -10,7 +10,17 @@ namespace Tillbrook.Desktop.Platform;
 /// </summary>
 public static class FontFace
 {
+    /// <summary>The glyphs' size in the atlas on a large window.</summary>
     public const int BaseSize = 96;
+
+    /// <summary>
+    /// The glyphs' size in the atlas on a small window (<see cref="PictureScale"/>): the largest text there is drawn
+    /// well under it, and the two atlases take four ninths of the memory.
+    /// </summary>
+    public const int SmallBaseSize = 64;
+
+    /// <summary>The atlas's glyph size for pictures made at <paramref name="pictureScale"/> of their size.</summary>
+    public static int SizeFor(float pictureScale) => pictureScale < 1f ? SmallBaseSize : BaseSize;
 
     static readonly string[] Candidates =
     {
@@ -55,6 +65,7 @@ public static class FontFace
         /// <summary>The glyphs' coverage and the coverage of their outlines, each with all its mip levels (grey + alpha).</summary>
         public byte[]? Fill, Outline;
         public int Levels;
+        public int BaseSize = FontFace.BaseSize;
         public string Path = "";
     }
 
@@ -62,10 +73,10 @@ public static class FontFace
     /// Rasterises the face on a worker thread (no window needed), so start-up does not wait for it, or reads what an
     /// earlier start rasterised from <paramref name="cacheDir"/>.
     /// </summary>
-    public static Task<Prepared?> PrepareAsync(string? cacheDir = null, Action<string>? warn = null) => Task.Run(() => Prepare(cacheDir, warn));
+    public static Task<Prepared?> PrepareAsync(string? cacheDir = null, Action<string>? warn = null, int size = BaseSize) => Task.Run(() => Prepare(cacheDir, warn, size));
 
     /// <summary>Raise when a change here changes the atlases, so that kept ones are made again.</summary>
-    const int AtlasVersion = 1;
+    const int AtlasVersion = 2;
 
     /// <summary>
     /// Margin around each glyph in the atlas: room for the outline (<see cref="OutlineWidth"/>) and for the mip levels
@@ -79,9 +90,8 @@ public static class FontFace
     /// <summary>Outline width as a share of the type size: the outline is the glyph moved this far in eight directions.</summary>
     public const float OutlineShare = 0.055f;
 
-    static float OutlineWidth => BaseSize * OutlineShare;
-
-    static Prepared? Prepare(string? cacheDir, Action<string>? warn)
+    /// <summary>Rasterises the face at <paramref name="size"/>, or reads it from the cache (see <see cref="PrepareAsync"/>).</summary>
+    public static Prepared? Prepare(string? cacheDir, Action<string>? warn, int size)
     {
         var path = Find();
         if (path == null) return null;
@@ -89,11 +99,15 @@ public static class FontFace
         if (cacheDir != null)
         {
             var info = new FileInfo(path);
-            var key = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{path}|{info.Length}|{info.LastWriteTimeUtc.Ticks}|{BaseSize}|{Padding}|{OutlineShare}|{AtlasVersion}");
+            var key = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{path}|{info.Length}|{info.LastWriteTimeUtc.Ticks}|{size}|{Padding}|{OutlineShare}|{AtlasVersion}");
             cached = System.IO.Path.Combine(cacheDir, $"font-{(uint)StableHash(key):x8}{(uint)StableHash(key + "#"):x8}.atlas");
-            if (FontCache.TryRead(cached, path, warn) is { } hit) return hit;
+            if (FontCache.TryRead(cached, path, warn) is { } hit)
+            {
+                hit.BaseSize = size;
+                return hit;
+            }
         }
-        var made = Rasterise(path);
+        var made = Rasterise(path, size);
         if (made != null && cached != null) FontCache.TryWrite(cached, made);
         return made;
     }
@@ -105,17 +119,17 @@ public static class FontFace
         return (int)h;
     }
 
-    static unsafe Prepared? Rasterise(string path)
+    static unsafe Prepared? Rasterise(string path, int size)
     {
         var bytes = File.ReadAllBytes(path);
         var cps = Codepoints();
         GlyphInfo* glyphs;
         fixed (byte* data = bytes)
         fixed (int* cp = cps)
-            glyphs = Raylib.LoadFontData(data, bytes.Length, BaseSize, cp, cps.Length, FontType.Default);
+            glyphs = Raylib.LoadFontData(data, bytes.Length, size, cp, cps.Length, FontType.Default);
         if (glyphs == null) return null;
         Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, BaseSize, Padding, 0);
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, size, Padding, 0);
         // Only the metrics are drawn with: the glyphs' own pictures are in the atlas now.
         for (int i = 0; i < cps.Length; i++)
         {
@@ -128,10 +142,19 @@ public static class FontFace
         var rgba = new ReadOnlySpan<byte>(atlas.Data, w * h * 4);
         for (int i = 0; i < alpha.Length; i++) alpha[i] = rgba[i * 4 + 3];
         Raylib.UnloadImage(atlas);
-        var outline = Outlined(alpha, w, h, OutlineWidth);
+        // The packer leaves the atlas's last rows empty (its height is a power of two): cut them off, keeping the
+        // padding below the lowest glyph.
+        int used = 0;
+        for (int i = 0; i < cps.Length; i++) used = Math.Max(used, (int)MathF.Ceiling(recs[i].Y + recs[i].Height) + Padding);
+        if (used < h)
+        {
+            h = used;
+            Array.Resize(ref alpha, w * h);
+        }
+        var outline = Outlined(alpha, w, h, size * OutlineShare);
         return new Prepared
         {
-            Glyphs = glyphs, Recs = recs, Count = cps.Length, Width = w, Height = h, Path = path,
+            Glyphs = glyphs, Recs = recs, Count = cps.Length, Width = w, Height = h, Path = path, BaseSize = size,
             Levels = MipChain.LevelCount(w, h), Fill = GreyAlphaChain(alpha, w, h), Outline = GreyAlphaChain(outline, w, h),
         };
     }
@@ -214,8 +237,18 @@ public static class FontFace
         // The graphics side has its own copies now: hand the atlases' memory back before the scene's pictures come.
         p.Fill = p.Outline = null;
         NativeHeap.ReleaseGarbage();
-        log.Info($"font: {p.Path}");
-        return new Font { BaseSize = BaseSize, GlyphCount = p.Count, GlyphPadding = FillPadding, Texture = tex, Recs = p.Recs, Glyphs = p.Glyphs };
+        log.Info($"font: {p.Path}, {p.BaseSize} px glyphs in {p.Width} × {p.Height} atlases");
+        return new Font { BaseSize = p.BaseSize, GlyphCount = p.Count, GlyphPadding = FillPadding, Texture = tex, Recs = p.Recs, Glyphs = p.Glyphs };
+    }
+
+    /// <summary>Gives back a font <see cref="Load"/> made (its atlases and glyph tables); the built-in font is left alone.</summary>
+    public static unsafe void Unload(Font font, Texture2D outline)
+    {
+        if (outline.Id == 0) return;
+        Raylib.UnloadTexture(font.Texture);
+        Raylib.UnloadTexture(outline);
+        System.Runtime.InteropServices.NativeMemory.Free(font.Glyphs);
+        System.Runtime.InteropServices.NativeMemory.Free(font.Recs);
     }
 
     /// <summary>The atlas as its coverage alone (the grey is always white): one byte a pixel on the graphics side.</summary>

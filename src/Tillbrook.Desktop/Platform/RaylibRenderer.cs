@@ -15,11 +15,13 @@ namespace Tillbrook.Desktop.Platform;
 public sealed unsafe class RaylibRenderer : IDisposable, ITextMeasure
 {
     readonly AssetBaker _baker;
+    readonly Log _log;
     readonly Dictionary<HTexture, Texture2D> _textures = new();
     readonly DrawList _list = new();
     readonly Texture2D _white;
-    readonly Font _font;
-    readonly Texture2D _outline;
+    Font _font;
+    Texture2D _outline;
+    readonly Func<int, FontFace.Prepared?>? _remakeFont;
     readonly Dictionary<char, int> _glyphIndex = new();
     // The 3D shapes and their lit shader are made the first time a shape is drawn: most scenes draw none.
     Mesh _cube, _cylinder, _sphere;
@@ -28,14 +30,17 @@ public sealed unsafe class RaylibRenderer : IDisposable, ITextMeasure
     int _locColor, _locUv;
     bool _meshesReady;
     
-    public RaylibRenderer(AssetBaker baker, Task<FontFace.Prepared?> font, Log log)
+    /// <param name="remakeFont">Rasterises (or reads) the type face at a glyph size, for a window that changes size class.</param>
+    public RaylibRenderer(AssetBaker baker, Task<FontFace.Prepared?> font, Log log, Func<int, FontFace.Prepared?>? remakeFont = null)
     {
+        _remakeFont = remakeFont;
         _baker = baker;
+        _log = log;
         var img = Raylib.GenImageColor(2, 2, RColor.White);
         _white = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         _font = FontFace.Load(font, log, out _outline);
-        for (int i = 0; i < _font.GlyphCount; i++) _glyphIndex.TryAdd((char)_font.Glyphs[i].Value, i);
+        IndexGlyphs();
         _list.LabelBox = LabelBox;
         var gpu = GraphicsInfo.Check(out var software);
         log.Info($"graphics: {gpu}, {GraphicsInfo.Samples()} samples per pixel{(software ? " (software renderer: no multisampling)" : "")}");
@@ -127,19 +132,33 @@ public sealed unsafe class RaylibRenderer : IDisposable, ITextMeasure
         }
     }
 
+    void IndexGlyphs()
+    {
+        _glyphIndex.Clear();
+        for (int i = 0; i < _font.GlyphCount; i++) _glyphIndex.TryAdd((char)_font.Glyphs[i].Value, i);
+    }
+
     /// <summary>
-    /// Remakes the scene's pictures when the window has crossed the height at which pictures change size
+    /// Remakes the scene's pictures (and the type face's atlases) when the window has crossed the height at which pictures change size
     /// (<see cref="PictureScale"/>): made smaller for a small window, at full size for a large one.
     /// </summary>
     void MatchWindow(World world)
     {
-        float want = PictureScale.ForWindow(Raylib.GetRenderHeight());
+        int height = Raylib.GetRenderHeight();
+        float want = PictureScale.ForWindow(height);
         if (want == _baker.Scale) return;
         _baker.Scale = want;
+        _log.Info(Format.Invariant($"pictures: made again at {(want < 1 ? "the small window's size" : "full size")} for a window {height} pixels high"));
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
         _textures.Clear();
         _list.Opaque.Clear();
         _list.White.Clear();
+        if (_outline.Id != 0 && _remakeFont != null && FontFace.SizeFor(want) != _font.BaseSize && _remakeFont(FontFace.SizeFor(want)) is { } face)
+        {
+            FontFace.Unload(_font, _outline);
+            _font = FontFace.Load(Task.FromResult<FontFace.Prepared?>(face), _log, out _outline);
+            IndexGlyphs();
+        }
         Preload(world);
     }
 
@@ -340,7 +359,8 @@ public sealed unsafe class RaylibRenderer : IDisposable, ITextMeasure
     {
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
         _textures.Clear();
-        if (_outline.Id != 0) Raylib.UnloadTexture(_outline);
+        FontFace.Unload(_font, _outline);
+        _outline = default;
     }
 
     const string LitVertex = """

@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Hashing;
 using System.Runtime.CompilerServices;
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Tillbrook.Host;
@@ -17,7 +16,7 @@ public static class ReplayHash
     /// </summary>
     public static byte[] Content(ContentLibrary content) => ContentHashes.GetValue(content, static c =>
     {
-        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var sha = new Sha256();
         var len = new byte[8];
         var files = Directory.GetFiles(c.Root, "*.json", SearchOption.AllDirectories)
             .Select(p => (Rel: Path.GetRelativePath(c.Root, p).Replace('\\', '/'), Path: p))
@@ -26,14 +25,14 @@ public static class ReplayHash
         {
             var name = Encoding.UTF8.GetBytes(rel);
             BinaryPrimitives.WriteInt64LittleEndian(len, name.Length);
-            sha.AppendData(len);
-            sha.AppendData(name);
+            sha.Append(len);
+            sha.Append(name);
             var body = File.ReadAllBytes(path);
             BinaryPrimitives.WriteInt64LittleEndian(len, body.Length);
-            sha.AppendData(len);
-            sha.AppendData(body);
+            sha.Append(len);
+            sha.Append(body);
         }
-        return sha.GetHashAndReset();
+        return sha.Finish();
     });
 
     /// <summary>
