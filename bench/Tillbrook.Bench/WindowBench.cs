@@ -135,7 +135,8 @@ public static partial class WindowBench
             var output = p.StandardOutput.ReadToEnd();
             p.WaitForExit();
             if (p.ExitCode == 0) return output;
-            bool display = (output + err.Result).Contains("Failed to open display", StringComparison.Ordinal);
+            // The game says "no display" (exit code 2) when the server turned it away at every try.
+            bool display = p.ExitCode == 2 || (output + err.Result).Contains("Failed to open display", StringComparison.Ordinal);
             if (!display || attempt == 3) throw new InvalidOperationException($"{exe} {args} exited with {p.ExitCode}: {err.Result}");
             Console.Error.WriteLine($"{Path.GetFileName(exe)}: the display refused the window, trying again");
         }

@@ -104,6 +104,7 @@ public class CoverCullingTests
         // The pause card's texts are under the start card too, so the pause dim lies straight under the start dim:
         // one quad draws both, in the colour the two make together.
         Assert.False(Drawn(list, "PauseTitle") || Drawn(list, "ResumeBtnLabel"));
+        Assert.True(Drawn(list, "StartTitle") && Drawn(list, "StartBtnLabel"));
         Assert.False(Drawn(list, "PauseDim"));
         var dim = list.Items.Single(i => i.Renderer?.Owner.Name == "StartDim");
         var pauseDim = host.Find("PauseDim").GetComponent<Renderer>()!.SharedMaterial!.Color;
