@@ -49,10 +49,16 @@ public sealed class GameProcess : IDisposable
     {
         dataDir ??= Path.Combine(Path.GetTempPath(), "tillbrook-e2e-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
-        var psi = new ProcessStartInfo(ProgramPath, $"--data-dir \"{dataDir}\" --verbose {args}")
-        {
-            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
-        };
+        var programArgs = $"--data-dir \"{dataDir}\" --verbose {args}";
+        // A job started in the background (a script's "&", nohup, some CI runners) hands its children Ctrl+C's
+        // signal ignored, and the program rightly leaves an ignored signal alone: it is started here with the stop
+        // signals as a terminal gives them to the program in front, so a test sending one sees what a player would.
+        // env replaces itself with the program, so the process id stays the program's.
+        var psi = OperatingSystem.IsLinux() && Which("env") is { } envTool
+            ? new ProcessStartInfo(envTool, $"--default-signal=INT,QUIT \"{ProgramPath}\" {programArgs}")
+            : new ProcessStartInfo(ProgramPath, programArgs);
+        psi.RedirectStandardOutput = psi.RedirectStandardError = true;
+        psi.UseShellExecute = false;
         if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
         return new GameProcess(psi, dataDir);
     }
