@@ -10,7 +10,12 @@ public sealed class KeyboardAndSettingsTests
     // The mouse stays out of the way (a pointer resting over a button would choose it): keys alone choose.
     static void ParkThePointer() => GameProcess.Run("xdotool", "mousemove 2 2");
 
-    static void Key(GameProcess game, string key) { game.HoldKey(key, 0.12); Thread.Sleep(150); }
+    // Each key is held a few frames, and the next goes only once a frame after it has been drawn.
+    static void Key(GameProcess game, string key) { game.HoldKey(key, 0.12); game.Seen(); }
+
+    // Every change is written at once: the file is looked at until it holds the value (or the wait runs out).
+    static void WaitForSetting(GameProcess game, string key, string value) =>
+        game.WaitUntil(() => File.Exists(Path.Combine(game.DataDir, "settings.ini")) && Setting(game, key) == value, $"{key} = {value} in settings.ini");
 
     static string Setting(GameProcess game, string key) =>
         File.ReadAllLines(Path.Combine(game.DataDir, "settings.ini")).Single(l => l.StartsWith(key + " =", StringComparison.Ordinal))[(key.Length + 3)..];
@@ -24,17 +29,15 @@ public sealed class KeyboardAndSettingsTests
         using (var game = GameProcess.Start("--scene Settings"))
         {
             game.WaitForWindow();
-            Thread.Sleep(1500);
+            game.Seen();
             foreach (var k in new[] { "Tab", "Tab", "Tab", "Left", "Left", "Left" }) Key(game, k);
-            Thread.Sleep(300);
-            Assert.Equal("70", Setting(game, "music_volume"));
+            WaitForSetting(game, "music_volume", "70");
             Key(game, "Escape"); // opened straight, Back leads to the launcher
             game.WaitForLog("settings: back to \"Launcher\"");
             game.WaitForLog("scene \"Launcher\" loaded");
-            Thread.Sleep(500);
-            Key(game, "Escape");
-            game.WaitForLog("launcher: asking to quit");
-            Key(game, "Return");
+            game.KeyUntil("Escape", "launcher: asking to quit");
+            game.Seen();
+            game.HoldKey("Return", 0.12);
             Assert.True(game.WaitForExit(15000));
             Assert.Equal(0, game.ExitCode);
             kept = File.ReadAllText(Path.Combine(game.DataDir, "settings.ini"));
@@ -46,11 +49,10 @@ public sealed class KeyboardAndSettingsTests
         using (var again = GameProcess.Start("--scene Settings", dir))
         {
             again.WaitForWindow();
-            Thread.Sleep(1500);
+            again.Seen();
             foreach (var k in new[] { "Tab", "Tab", "Tab", "Right" }) Key(again, k);
-            Thread.Sleep(300);
             // The new start read 70 from the file: one step up is 80, not the default's 100.
-            Assert.Equal("80", Setting(again, "music_volume"));
+            WaitForSetting(again, "music_volume", "80");
             Assert.DoesNotContain("settings.ini:", again.Output, StringComparison.Ordinal); // no warning about the file it wrote
         }
     }
