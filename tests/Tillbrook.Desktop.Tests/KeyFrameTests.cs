@@ -34,4 +34,29 @@ public sealed class KeyFrameTests
         }
         Assert.Equal(expected, string.Join(" | ", got));
     }
+
+    // Presses arriving before each frame (frames separated by "|", keys by spaces: R Right, D Down, s Space) and
+    // the presses each frame takes.
+    [Theory]
+    // Different keys between two frames all count in that frame.
+    [InlineData("R s D", "R s D")]
+    // A key pressed twice before a frame: the second press and what came after it wait for the next frame.
+    [InlineData("R s R s | - | -", "R s | R s | -")]
+    [InlineData("s R s D | -", "s R | s D")]
+    // A slow stretch with many presses drains a frame at a time, still in order, and newer presses queue behind.
+    [InlineData("R R R | s | -", "R | R | R s")]
+    public void A_key_pressed_twice_before_a_frame_counts_twice_in_order(string arrivals, string expected)
+    {
+        static Key Of(string k) => k switch { "R" => Key.Right, "D" => Key.Down, "s" => Key.Space, _ => throw new ArgumentException(k) };
+        var pending = new List<Key>();
+        var got = new List<string>();
+        foreach (var frame in arrivals.Split('|', StringSplitOptions.TrimEntries))
+        {
+            pending.AddRange(frame.Split(' ', StringSplitOptions.RemoveEmptyEntries).Where(k => k != "-").Select(Of));
+            int take = RaylibInput.PressesThisFrame(pending, k => k);
+            got.Add(take == 0 ? "-" : string.Join(" ", pending.Take(take).Select(k => k switch { Key.Right => "R", Key.Down => "D", _ => "s" })));
+            pending.RemoveRange(0, take);
+        }
+        Assert.Equal(expected, string.Join(" | ", got));
+    }
 }

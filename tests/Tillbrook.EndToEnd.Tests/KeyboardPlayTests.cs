@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tillbrook.Game.Progression;
 using Tillbrook.Host;
 
@@ -41,21 +40,28 @@ public sealed class KeyboardPlayTests
             game.WaitForStill((int)hen.X - 40, (int)hen.Y - 40, 80, 80);
         }
         // Up and Left to the field's top-left corner, then rows right and left, one step down after each.
+        // Each few keys wait for a frame drawn after them: on a busy machine the keys come faster than the frames,
+        // and the program takes them a frame at a time, in order; a row sent ahead would still be played after the win.
         game.KeyRow(Enumerable.Repeat("Up", 10).Concat(Enumerable.Repeat("Left", 20)));
-        var sweep = Stopwatch.StartNew();
+        game.Seen();
         bool Won() => game.Output.Contains("Level WON!!!", StringComparison.Ordinal);
-        while (!Won())
+        // A sweep of the pen takes about a minute and a half of play; the level is won in the first in a quiet run.
+        for (int pass = 0; !Won(); pass++)
         {
-            Assert.True(sweep.Elapsed < TimeSpan.FromSeconds(150), "level 1 not won with the keys:\n" + game.Output);
+            Assert.True(pass < 3, "level 1 not won with the keys in three sweeps of the pen:\n" + game.Output);
             // A few steps at a time: the finish card takes keys a second after it opens, and by then none meant for
             // the field is still coming.
             for (int row = 0; row < 16 && !Won(); row++)
             {
                 var across = row % 2 == 0 ? "Right" : "Left";
-                for (int part = 0; part < 10 && !Won(); part++) game.KeyRow(Enumerable.Repeat(new[] { across, "space" }, 3).SelectMany(k => k));
-                if (!Won()) game.KeyRow(["Down", "space"]);
+                for (int part = 0; part < 10 && !Won(); part++)
+                {
+                    game.KeyRow(Enumerable.Repeat(new[] { across, "space" }, 3).SelectMany(k => k));
+                    game.Seen();
+                }
+                if (!Won()) { game.KeyRow(["Down", "space"]); game.Seen(); }
             }
-            if (!Won()) game.KeyRow(Enumerable.Repeat("Up", 16));
+            if (!Won()) { game.KeyRow(Enumerable.Repeat("Up", 16)); game.Seen(); }
         }
         game.WaitForScreen(card => card.DistinctColours() > 40, _ => "the finish card looks blank");
         // The finish card opens with the focus on its map button: Enter presses it, and the win is kept (the next
@@ -86,12 +92,13 @@ public sealed class KeyboardPlayTests
         game.Seen();
         // The battle's cursor takes one key a tenth of a second: the keys come a little slower than on the farm.
         game.KeyRow(["equal", "equal"], gap: 0.13); // double speed
-        var play = Stopwatch.StartNew();
         bool Over() => game.Output.Contains("result: ", StringComparison.Ordinal);
         string[] arrows = ["Right", "Up", "Right", "Down", "Left", "Up", "Right", "Down"];
+        // A quiet run wins within about ten rounds; a busy machine's slow frames (each at most a tenth of a second of
+        // play) fit less play into a round, so the bound is counted in rounds and leaves room for that.
         for (int round = 0; !Over(); round++)
         {
-            Assert.True(play.Elapsed < TimeSpan.FromSeconds(240), "the battle not over with the keys:\n" + game.Output);
+            Assert.True(round < 60, "the battle not over with the keys in 60 rounds:\n" + game.Output);
             var keys = new List<string>();
             for (int b = 1; b <= 4; b++)
             {
@@ -99,6 +106,7 @@ public sealed class KeyboardPlayTests
                 keys.AddRange(["space", "space", arrows[round % arrows.Length], "space"]);
             }
             game.KeyRow(keys, gap: 0.13);
+            game.Seen();
         }
         Assert.Contains("result: WIN", game.Output, StringComparison.Ordinal);
         Assert.True(game.Count("troops created") > 3);

@@ -13,6 +13,8 @@ public sealed class RaylibInput : IInputSource, IDisposable
     readonly X11RawClicks? _raw = X11RawClicks.TryStart();
     readonly bool[] _held = new bool[Map.Length];
     readonly int[] _queued = new int[Map.Length];
+    // Presses read from the window library and not yet given to a frame (indices into Map, oldest first).
+    readonly List<int> _pending = new();
     readonly ClickMerger[] _buttons = [new(), new(), new()];
 
     /// <summary>True when clicks are counted from raw X input (quick clicks are never lost).</summary>
@@ -34,14 +36,34 @@ public sealed class RaylibInput : IInputSource, IDisposable
     void PollKeys(InputState input)
     {
         // Presses queue up in the window library even when the key is already up again, so none is lost.
-        Array.Clear(_queued);
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             int i = IndexOf((RKey)code);
-            if (i >= 0) _queued[i]++;
+            if (i >= 0) _pending.Add(i);
         }
+        // A frame tells only whether a key went down, so a key pressed again before the frame was drawn waits,
+        // with the presses after it, for the next frame.
+        int take = PressesThisFrame(_pending, i => Map[i].Key);
+        Array.Clear(_queued);
+        for (int n = 0; n < take; n++) _queued[_pending[n]]++;
+        _pending.RemoveRange(0, take);
         for (int i = 0; i < Map.Length; i++)
             KeyFrame(input, Map[i].Key, _queued[i], Raylib.IsKeyDown(Map[i].Raylib), ref _held[i]);
+    }
+
+    /// <summary>
+    /// How many of the presses waiting (oldest first) this frame takes: all of them, in order, up to the first key
+    /// pressed a second time. A busy machine drawing slowly, or two quick taps, can bring a key twice between two
+    /// frames; the second press then counts in the next frame instead of being lost, and keys pressed after it stay
+    /// after it.
+    /// </summary>
+    public static int PressesThisFrame<T>(IReadOnlyList<T> pending, Func<T, Key> keyOf)
+    {
+        if (pending.Count < 2) return pending.Count;
+        var seen = new HashSet<Key>();
+        for (int n = 0; n < pending.Count; n++)
+            if (!seen.Add(keyOf(pending[n]))) return n;
+        return pending.Count;
     }
 
     /// <summary>
