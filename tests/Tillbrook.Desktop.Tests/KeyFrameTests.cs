@@ -35,27 +35,36 @@ public sealed class KeyFrameTests
         Assert.Equal(expected, string.Join(" | ", got));
     }
 
-    // Presses arriving before each frame (frames separated by "|", keys by spaces: R Right, D Down, s Space) and
-    // the presses each frame takes.
+    // Per frame (frames separated by "|"): the presses the window library queued since the last frame, oldest first
+    // (R Right, s Space, D Down), then "/" and the keys down at the frame's end. The expected string gives per frame
+    // the keys that went down in it.
     [Theory]
-    // Different keys between two frames all count in that frame.
-    [InlineData("R s D", "R s D")]
-    // A key pressed twice before a frame: the second press and what came after it wait for the next frame.
-    [InlineData("R s R s | - | -", "R s | R s | -")]
-    [InlineData("s R s D | -", "s R | s D")]
-    // A slow stretch with many presses drains a frame at a time, still in order, and newer presses queue behind.
-    [InlineData("R R R | s | -", "R | R | R s")]
-    public void A_key_pressed_twice_before_a_frame_counts_twice_in_order(string arrivals, string expected)
+    // One press a frame, as on a quick machine.
+    [InlineData("R / | s / | D /", "R | s | D")]
+    // Presses that came together reach the game one a frame, in order, a key pressed twice counting twice.
+    [InlineData("R s R s / | / | / | / | /", "R | s | R | s | -")]
+    [InlineData("s R s D / | / | / | /", "s | R | s | D")]
+    // A key still down while its press waits goes down once, in its turn, and stays held.
+    [InlineData("R s D / D | / D | / D | / D", "R | s | D | -")]
+    // Newer presses queue behind the ones still waiting.
+    [InlineData("R R / | s / | / | /", "R | R | s | -")]
+    public void Presses_that_come_together_reach_the_game_one_a_frame_in_order(string frames, string expected)
     {
-        static Key Of(string k) => k switch { "R" => Key.Right, "D" => Key.Down, "s" => Key.Space, _ => throw new ArgumentException(k) };
-        var pending = new List<Key>();
+        Key[] keys = [Key.Right, Key.Space, Key.Down];
+        string[] names = ["R", "s", "D"];
+        var input = new InputState();
+        var pending = new List<int>();
+        var held = new bool[keys.Length];
         var got = new List<string>();
-        foreach (var frame in arrivals.Split('|', StringSplitOptions.TrimEntries))
+        foreach (var frame in frames.Split('|', StringSplitOptions.TrimEntries))
         {
-            pending.AddRange(frame.Split(' ', StringSplitOptions.RemoveEmptyEntries).Where(k => k != "-").Select(Of));
-            int take = RaylibInput.PressesThisFrame(pending, k => k);
-            got.Add(take == 0 ? "-" : string.Join(" ", pending.Take(take).Select(k => k switch { Key.Right => "R", Key.Down => "D", _ => "s" })));
-            pending.RemoveRange(0, take);
+            var parts = frame.Split('/');
+            pending.AddRange(parts[0].Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(k => Array.IndexOf(names, k)));
+            var down = parts[1].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            input.BeginFrame();
+            RaylibInput.KeysFrame(input, pending, i => keys[i], i => down.Contains(names[i]), held);
+            var went = Enumerable.Range(0, keys.Length).Where(i => input.GetKeyDown(keys[i])).Select(i => names[i]).ToList();
+            got.Add(went.Count == 0 ? "-" : string.Join(" ", went));
         }
         Assert.Equal(expected, string.Join(" | ", got));
     }

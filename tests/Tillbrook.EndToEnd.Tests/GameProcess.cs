@@ -190,7 +190,7 @@ public sealed class GameProcess : IDisposable
     {
         for (int attempt = 0; ; attempt++)
         {
-            try { WaitForLog("first frame drawn"); break; }
+            try { WaitForFirstFrame(); break; }
             catch (InvalidOperationException) when (attempt < 2 && StartFailedOnTheDisplay())
             {
                 _process.Dispose();
@@ -201,6 +201,28 @@ public sealed class GameProcess : IDisposable
             }
         }
         WindowId = Run("xdotool", $"search --sync --onlyvisible --pid {_process.Id}").Split('\n', StringSplitOptions.RemoveEmptyEntries).Last().Trim();
+    }
+
+    // The program tries the display again by itself when the X server turns its window away (waiting longer each
+    // time), and a busy machine makes the first scene's pictures slowly: the wait goes on while the program still
+    // reports its start-up, and gives up once it has said nothing for 20 s (or after two minutes in all).
+    void WaitForFirstFrame()
+    {
+        const string line = "first frame drawn";
+        int lines = -1;
+        var quiet = Stopwatch.StartNew();
+        var all = Stopwatch.StartNew();
+        while (Count(line) == 0)
+        {
+            if (_process.HasExited && Count(line) == 0)
+                throw new InvalidOperationException($"the program exited ({_process.ExitCode}) before \"{line}\":\n{Output}");
+            int now;
+            lock (_output) now = _output.Count;
+            if (now != lines) { lines = now; quiet.Restart(); }
+            if (quiet.ElapsedMilliseconds > 20000 || all.ElapsedMilliseconds > 120000)
+                throw new TimeoutException($"no \"{line}\" (the program's start-up went quiet):\n{Output}");
+            Thread.Sleep(20);
+        }
     }
 
     /// <summary>Clicks at a window point (pixels from the top-left) with a real press and release.</summary>

@@ -12,7 +12,6 @@ public sealed class RaylibInput : IInputSource, IDisposable
     static readonly (Key Key, RKey Raylib)[] Map = BuildMap();
     readonly X11RawClicks? _raw = X11RawClicks.TryStart();
     readonly bool[] _held = new bool[Map.Length];
-    readonly int[] _queued = new int[Map.Length];
     // Presses read from the window library and not yet given to a frame (indices into Map, oldest first).
     readonly List<int> _pending = new();
     readonly ClickMerger[] _buttons = [new(), new(), new()];
@@ -41,29 +40,27 @@ public sealed class RaylibInput : IInputSource, IDisposable
             int i = IndexOf((RKey)code);
             if (i >= 0) _pending.Add(i);
         }
-        // A frame tells only whether a key went down, so a key pressed again before the frame was drawn waits,
-        // with the presses after it, for the next frame.
-        int take = PressesThisFrame(_pending, i => Map[i].Key);
-        Array.Clear(_queued);
-        for (int n = 0; n < take; n++) _queued[_pending[n]]++;
-        _pending.RemoveRange(0, take);
-        for (int i = 0; i < Map.Length; i++)
-            KeyFrame(input, Map[i].Key, _queued[i], Raylib.IsKeyDown(Map[i].Raylib), ref _held[i]);
+        KeysFrame(input, _pending, i => Map[i].Key, i => Raylib.IsKeyDown(Map[i].Raylib), _held);
     }
 
     /// <summary>
-    /// How many of the presses waiting (oldest first) this frame takes: all of them, in order, up to the first key
-    /// pressed a second time. A busy machine drawing slowly, or two quick taps, can bring a key twice between two
-    /// frames; the second press then counts in the next frame instead of being lost, and keys pressed after it stay
-    /// after it.
+    /// One frame's keys: the oldest of the presses waiting (<paramref name="pending"/>, oldest first, indices into
+    /// <paramref name="held"/>) goes down this frame, and the rest wait for the frames after it. A frame tells only
+    /// which keys went down, not in which order, and a key pressed twice would count once: so presses that come
+    /// together (a busy machine drawing slowly, quick typing) reach the game one a frame, in the order they were
+    /// made. A key with a press still waiting keeps its state until that press has had its frame; every other key
+    /// follows <paramref name="downNow"/>.
     /// </summary>
-    public static int PressesThisFrame<T>(IReadOnlyList<T> pending, Func<T, Key> keyOf)
+    public static void KeysFrame(InputState input, List<int> pending, Func<int, Key> keyOf, Func<int, bool> downNow, bool[] held)
     {
-        if (pending.Count < 2) return pending.Count;
-        var seen = new HashSet<Key>();
-        for (int n = 0; n < pending.Count; n++)
-            if (!seen.Add(keyOf(pending[n]))) return n;
-        return pending.Count;
+        int first = -1;
+        if (pending.Count > 0) { first = pending[0]; pending.RemoveAt(0); }
+        for (int i = 0; i < held.Length; i++)
+        {
+            int presses = i == first ? 1 : 0;
+            bool down = pending.Contains(i) ? presses > 0 || held[i] : downNow(i);
+            KeyFrame(input, keyOf(i), presses, down, ref held[i]);
+        }
     }
 
     /// <summary>
