@@ -24,6 +24,7 @@ public sealed class PictureScaleTests : IDisposable
         { "a farm field is made at two thirds (below 768 rows)", "farm_field", 2048, 1152, 1365, 768 },
         { "a backdrop no taller than 768 rows keeps its size", "opponents_siren_overlay", 1024, 576, 1024, 576 },
         { "a tiny picture keeps its size", "battle_base", 32, 32, 32, 32 },
+        { "a power-up icon is made at the share the market shows it at (0.77), not two thirds", "powerup_icon", 256, 256, 205, 205 },
     };
 
     [Theory]

@@ -16,17 +16,22 @@ public sealed class TextureRecipeBook
     /// the recipe changes its pictures: made pictures are kept between runs under the recipe, its arguments and
     /// this number. A picture that is drawn larger than its own size somewhere (a panel or bar stretched over its
     /// place, a backdrop) is marked <paramref name="fullSize"/>: it is made at its full size on every window, where
-    /// others are made at the size a small window shows them (<c>PictureScale</c>).
+    /// others are made at the size a small window shows them (<c>PictureScale</c>). A picture never drawn larger
+    /// than a known share of its size on a small window gives that share as <paramref name="small"/> (between two
+    /// thirds and one): it is made at that share there.
     /// </summary>
-    public void Add(string name, TextureRecipe paint, int tilesX = 1, int tilesY = 1, int version = 1, bool fullSize = false)
+    public void Add(string name, TextureRecipe paint, int tilesX = 1, int tilesY = 1, int version = 1, bool fullSize = false, float small = 0f)
     {
-        if (!Entries.TryAdd(name, new Entry(paint, tilesX, tilesY, version, fullSize)))
+        if (small != 0f && (fullSize || small < 2f / 3f || small > 1f))
+            throw new ArgumentOutOfRangeException(nameof(small), small, $"Texture recipe '{name}': a small-window share lies between two thirds and one, and not with full size.");
+        if (!Entries.TryAdd(name, new Entry(paint, tilesX, tilesY, version, fullSize ? 1f : small)))
         {
             throw new InvalidOperationException($"Texture recipe '{name}' is registered twice.");
         }
     }
 
-    internal sealed record Entry(TextureRecipe Paint, int TilesX, int TilesY, int Version, bool FullSize);
+    /// <summary>A recipe; <see cref="Small"/> is its pictures' share on a small window (1 for full size, 0 for the window's own).</summary>
+    internal sealed record Entry(TextureRecipe Paint, int TilesX, int TilesY, int Version, float Small);
 }
 
 /// <summary>Every named picture recipe of the application.</summary>
@@ -71,7 +76,10 @@ public static class TextureRecipes
     }
 
     /// <summary>Whether the recipe's pictures are made at their full size on every window (drawn larger than it somewhere).</summary>
-    public static bool FullSize(string recipe) => Get(recipe).FullSize;
+    public static bool FullSize(string recipe) => Get(recipe).Small >= 1f;
+
+    /// <summary>The share of their size a recipe's pictures are made at on a small window when it sets one (1 for full size), else 0.</summary>
+    public static float SmallShare(string recipe) => Get(recipe).Small;
 
     /// <summary>Paints the recipe at <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public static Picture Make(string recipe, int width, int height, IReadOnlyDictionary<string, string> args)

@@ -10,7 +10,8 @@ namespace Tillbrook.Desktop.Platform;
 /// the memory), and made again at its full size when the window grows past that. A full-screen backdrop is made no
 /// taller than <see cref="BackdropHeight"/> there (a battle's map shows about 765 of its 900 rows on such a window,
 /// a farm's field 726 of 1152). Pictures drawn stretched beyond their size (recipes marked full size: panels, bars,
-/// buttons) always keep theirs.
+/// buttons) always keep theirs; one drawn at a known larger share than two thirds (the power-up icons in the market)
+/// is made at that share.
 /// A sheet keeps whole frames: its width and height stay multiples of its columns and rows.
 /// </summary>
 public static class PictureScale
@@ -36,8 +37,11 @@ public static class PictureScale
     /// <summary>The size a texture's picture is made at under <paramref name="scale"/>.</summary>
     public static (int W, int H) Of(Texture t, float scale)
     {
-        if (scale >= 1f || t.Width <= Least || t.Height <= Least || !TextureRecipes.Has(t.Recipe) || TextureRecipes.FullSize(t.Recipe))
+        if (scale >= 1f || t.Width <= Least || t.Height <= Least || !TextureRecipes.Has(t.Recipe))
             return (t.Width, t.Height);
+        float own = TextureRecipes.SmallShare(t.Recipe);
+        if (own >= 1f) return (t.Width, t.Height);
+        if (own > 0f) scale = Math.Max(scale, own);
         if (RaylibRenderer.IsBackdrop(t.Width, t.Height))
         {
             if (t.Height <= BackdropHeight) return (t.Width, t.Height);

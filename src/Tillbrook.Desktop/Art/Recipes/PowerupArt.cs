@@ -14,7 +14,8 @@ public static class PowerupArt
     /// <summary>Adds the family's recipes.</summary>
     public static void Register(TextureRecipeBook book)
     {
-        book.Add("powerup_icon", Icon, fullSize: true);
+        // Drawn at most 0.77 of their size on a small window (the market's list), stretched larger on a large one.
+        book.Add("powerup_icon", Icon, small: 0.8f);
         book.Add("powerup_button_bg", ButtonBacking);
         book.Add("powerup_slot_empty", EmptySlot);
         book.Add("powerup_frame", SelectionFrame, fullSize: true);

@@ -23,7 +23,8 @@ public static class ProgressionArt
         book.Add("prog_xp_back", XpBack, fullSize: true);
         book.Add("prog_xp_fill", XpFill, fullSize: true);
         book.Add("prog_xp_arrow", XpArrow);
-        book.Add("prog_chart_frame", ChartFrame, fullSize: true);
+        // The results' chart frame is drawn at about 0.77 of its size on a small window.
+        book.Add("prog_chart_frame", ChartFrame, small: 0.8f);
         book.Add("prog_mark", SideMark);
         book.Add("prog_coin", Coin, fullSize: true);
         book.Add("prog_heart", Heart);
