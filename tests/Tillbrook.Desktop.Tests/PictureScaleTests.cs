@@ -81,4 +81,15 @@ public sealed class PictureScaleTests : IDisposable
         Assert.False(File.Exists(stray));
         Assert.NotEqual(AssetBaker.CacheName(t, (192, 192)), AssetBaker.CacheName(t, (128, 128)));
     }
+
+    [Theory]
+    [InlineData(0.5f, false)]
+    [InlineData(1.2f, false)]
+    [InlineData(0.8f, true)]
+    public void ARecipesSmallWindowShareLiesBetweenTwoThirdsAndOneAndNotWithFullSize(float small, bool fullSize)
+    {
+        var book = new TextureRecipeBook();
+        Assert.Throws<ArgumentOutOfRangeException>(() => book.Add("r", (_, _) => { }, fullSize: fullSize, small: small));
+        Assert.Empty(book.Entries);
+    }
 }
