@@ -306,7 +306,8 @@ public static class DesktopApp
             var first = _cl.Scene ?? (content.HasScene("Launcher") || content.SceneNames.Count == 0 ? "Launcher" : content.SceneNames[0]);
             if (Replay == null) world.Scenes.LoadNow(first);
             _startSceneFailed = world.Scenes.LastError != null;
-            baker.Prepare(SceneAssets.Of(world).Textures);
+            var assets = SceneAssets.Of(world);
+            baker.Prepare(assets.Textures.Where(t => !assets.Unseen.Contains(t)));
             return new Loaded(world, content, baker);
         }
 

@@ -119,10 +119,13 @@ public sealed unsafe class RaylibRenderer : IDisposable, ITextMeasure
     /// </summary>
     public void Preload(World world)
     {
-        var wanted = SceneAssets.Of(world).Textures;
+        var assets = SceneAssets.Of(world);
+        var wanted = assets.Textures;
         _baker.Forget(wanted);
-        _baker.Prepare(wanted.Where(t => !_textures.ContainsKey(t)));
-        foreach (var t in wanted) TextureOf(t);
+        // Pictures only transparent materials use wait until they are first drawn (from the picture cache).
+        var now = wanted.Where(t => !assets.Unseen.Contains(t)).ToList();
+        _baker.Prepare(now.Where(t => !_textures.ContainsKey(t)));
+        foreach (var t in now) TextureOf(t);
         foreach (var t in _textures.Keys.Where(t => !wanted.Contains(t)).ToList())
         {
             Raylib.UnloadTexture(_textures[t]);

@@ -17,11 +17,19 @@ public sealed class SceneAssets
     public HashSet<Texture> Textures { get; } = new();
     public HashSet<SoundClip> Sounds { get; } = new();
 
+    /// <summary>
+    /// Pictures of <see cref="Textures"/> reached only through materials that are fully transparent as the scene is
+    /// entered (an overlay that a script fades in when something happens, which many scenes never show): the
+    /// renderer makes them when they are first drawn, not with the scene.
+    /// </summary>
+    public HashSet<Texture> Unseen { get; } = new();
+
     /// <summary>Everything the world's current objects show or play, or may.</summary>
     public static SceneAssets Of(World world)
     {
         var walk = new Walk();
         foreach (var o in world.Index.Objects) walk.Object(o);
+        foreach (var t in walk.Found.Textures) if (!walk.Seen.Contains(t)) walk.Found.Unseen.Add(t);
         return walk.Found;
     }
 
@@ -29,6 +37,8 @@ public sealed class SceneAssets
     {
         public readonly SceneAssets Found = new();
         HashSet<Texture> Textures => Found.Textures;
+        /// <summary>Pictures reached directly (a script's texture field) or through a material that shows.</summary>
+        public readonly HashSet<Texture> Seen = new();
         readonly HashSet<object> _seen = new(ReferenceEqualityComparer.Instance);
 
         public void Object(SceneObject o)
@@ -43,9 +53,13 @@ public sealed class SceneAssets
             switch (v)
             {
                 case null: return;
-                case Texture t: Textures.Add(t); return;
+                case Texture t: Textures.Add(t); Seen.Add(t); return;
                 case SoundClip c: Found.Sounds.Add(c); return;
-                case Material m: if (m.MainTexture != null) Textures.Add(m.MainTexture); return;
+                case Material m:
+                    if (m.MainTexture == null) return;
+                    Textures.Add(m.MainTexture);
+                    if (m.Color.A > 0f) Seen.Add(m.MainTexture);
+                    return;
                 case Template t: Object(t.Model); return;
                 case SceneObject o: Object(o); return;
                 case Transform tr: Object(tr.Owner); return;
