@@ -20,7 +20,7 @@ public class SceneAssetsTests
         Assert.Contains(assets.Textures, t => t.Recipe == "battle_map" && !assets.Unseen.Contains(t));
 
         // A scene entered while the overlay's material shows (the sirens sounding) makes it with the others.
-        var material = TestHost.SharedContent.Assets.Materials["opponents_siren_overlay"];
+        var material = host.World.Content.Assets.Materials["opponents_siren_overlay"];
         var clear = material.Color;
         try
         {
