@@ -160,14 +160,7 @@ public sealed class ScriptedPlayer
     {
         var road = s.baseAppliance == Kind.ground ? s.getPath(t.Owner, s.Owner) : null;
         if (road == null) return Vector3.Distance(s.Transform.Position, t.Transform.Position) / TroopSpeed;
-        float length = 0;
-        var at = s.Transform.Position;
-        foreach (var w in road.Children)
-        {
-            length += Vector3.Distance(at, w.Position);
-            at = w.Position;
-        }
-        return length / TroopSpeed;
+        return pathManager.lengthAlong(road, s.Transform.Position) / TroopSpeed;
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tillbrook.Host;
 
 namespace Tillbrook.Game.Battle;
@@ -19,4 +20,17 @@ public sealed class pathManager : Component
 
     /// <summary>Authoring aid only: marks a path drawn the other way round.</summary>
     public bool reverseMode;
+
+    /// <summary>How far a group at <paramref name="from"/> goes along <paramref name="road"/>'s waypoints to its end.</summary>
+    public static float lengthAlong(Transform road, Vector3 from)
+    {
+        float length = 0;
+        var at = from;
+        foreach (var w in road.Children)
+        {
+            length += Vector3.Distance(at, w.Position);
+            at = w.Position;
+        }
+        return length;
+    }
 }

@@ -344,14 +344,7 @@ public abstract partial class CommanderBase
         float speed = aerial ? AerialSpeed : GroundSpeed;
         var road = aerial ? null : from.getPath(to.Owner, from.Owner);
         if (road == null) return Vector3.Distance(from.Transform.Position, to.Transform.Position) / speed;
-        float length = 0;
-        var at = from.Transform.Position;
-        foreach (var w in road.Children)
-        {
-            length += Vector3.Distance(at, w.Position);
-            at = w.Position;
-        }
-        return length / speed;
+        return pathManager.lengthAlong(road, from.Transform.Position) / speed;
     }
 
     /// <summary>The distance a group still has to go: along its remaining waypoints on a road, else straight.</summary>
@@ -371,17 +364,7 @@ public abstract partial class CommanderBase
                 }
                 return d;
             }
-            if (mover.pathToFollow is { } road)
-            {
-                float d = 0;
-                var at = pos;
-                foreach (var w in road.Children)
-                {
-                    d += Vector3.Distance(at, w.Position);
-                    at = w.Position;
-                }
-                return d;
-            }
+            if (mover.pathToFollow is { } road) return pathManager.lengthAlong(road, pos);
         }
         return mover.destination is { } dest ? Vector3.Distance(pos, dest.Position) : 0;
     }
