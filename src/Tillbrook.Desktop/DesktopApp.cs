@@ -113,6 +113,9 @@ public static class DesktopApp
 
     sealed class Session
     {
+        /// <summary>The most play one frame counts for with --steady: a frame of a 60 Hz screen.</summary>
+        const float SteadyFrameTime = 1f / 60;
+
         readonly Log _log;
         readonly CommandLine _cl;
         readonly string _dataDir;
@@ -291,6 +294,7 @@ public static class DesktopApp
             var content = new ContentLibrary(ContentLibrary.FindRoot(), Tillbrook.Game.GameScripts.Assemblies);
             var world = new World(content, _store, new RandomSource(_cl.Seed ?? Environment.TickCount), _log, _platform);
             world.Settings.CopyFrom(_gameSettings);
+            if (_cl.Steady) world.Clock.MaximumFrameTime = SteadyFrameTime;
             _replays = new ReplayFolder(_dataDir, _log);
             world.Replays.Folder = _replays;
             // Every battle and farm level is recorded while it is played (not while a recording is watched).

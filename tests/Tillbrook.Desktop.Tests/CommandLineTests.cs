@@ -8,9 +8,9 @@ public sealed class CommandLineTests
     [Fact]
     public void Every_option_is_read()
     {
-        var c = CommandLine.Parse(new[] { "--scene", "SideGame", "--data-dir", "/tmp/d", "--seed", "-4", "--verbose", "--frames", "30", "--screenshot", "a.png" }, out var error);
+        var c = CommandLine.Parse(new[] { "--scene", "SideGame", "--data-dir", "/tmp/d", "--seed", "-4", "--verbose", "--frames", "30", "--screenshot", "a.png", "--steady" }, out var error);
         Assert.Null(error);
-        Assert.Equal(("SideGame", "/tmp/d", -4, true, 30, "a.png"), (c.Scene, c.DataDir, c.Seed, c.Verbose, c.Frames, c.Screenshot));
+        Assert.Equal(("SideGame", "/tmp/d", -4, true, 30, "a.png", true), (c.Scene, c.DataDir, c.Seed, c.Verbose, c.Frames, c.Screenshot, c.Steady));
     }
 
     [Theory]

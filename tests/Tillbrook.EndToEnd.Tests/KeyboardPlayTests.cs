@@ -12,16 +12,17 @@ public sealed class KeyboardPlayTests
 
     /// <summary>
     /// The farm from its title: Enter on the title, the menu, the map (its newest level has the focus) and the start
-    /// panel; the development key's money, three hens bought with Space on the cursor's first stop, then the cursor
-    /// is walked over the pen row by row with a tap at every step (grass on free ground, an egg where it jumps to
-    /// one) until the level is won; Enter on the finish card leads to the map.
+    /// panel; the development key's money, three hens bought with Space on the cursor's first stop, then the pen is
+    /// played column by column until the level is won; Enter on the finish card leads to the map. The game runs
+    /// --steady: a key reaches it one a frame, and on a busy machine a slow frame would otherwise count for up to a
+    /// tenth of a second of play, so the hens would starve before the keys come round to them.
     /// </summary>
     [SkippableFact]
     public void A_farm_level_is_won_from_the_title_with_the_keyboard_alone()
     {
         Skip.IfNot(GameProcess.CanRun, GameProcess.SkipReason);
         ParkThePointer();
-        using var game = GameProcess.Start("--no-ads --dev --seed 5 --scene \"Main Menu1\"");
+        using var game = GameProcess.Start("--no-ads --dev --steady --seed 5 --scene \"Main Menu1\"");
         game.WaitForWindow();
         game.KeyUntil("Return", "scene \"Menu\" loaded");
         game.KeyUntil("Return", "scene \"Map\" loaded");
@@ -39,29 +40,25 @@ public sealed class KeyboardPlayTests
             game.Seen();
             game.WaitForStill((int)hen.X - 40, (int)hen.Y - 40, 80, 80);
         }
-        // Up and Left to the field's top-left corner, then rows right and left, one step down after each.
-        // Each few keys wait for a frame drawn after them: on a busy machine the keys come faster than the frames,
-        // and the program takes them a frame at a time, in order; a row sent ahead would still be played after the win.
-        game.KeyRow(Enumerable.Repeat("Up", 10).Concat(Enumerable.Repeat("Left", 20)));
-        game.Seen();
         bool Won() => game.Output.Contains("Level WON!!!", StringComparison.Ordinal);
-        // A sweep of the pen takes about a minute and a half of play; the level is won in the first in a quiet run.
+        bool Lost() => game.Output.Contains("Level lost", StringComparison.Ordinal);
+        // The three columns, as steps right along the field's bottom edge from under the well: below the bakery, the
+        // cake shop and the butcher. Each column takes about ten seconds; the level is won in the second or third
+        // round of them in a quiet run, and its clock ends it after three minutes of play at most.
+        int[] columns = [9, 15, 20];
         for (int pass = 0; !Won(); pass++)
         {
-            Assert.True(pass < 3, "level 1 not won with the keys in three sweeps of the pen:\n" + game.Output);
-            // A few steps at a time: the finish card takes keys a second after it opens, and by then none meant for
-            // the field is still coming.
-            for (int row = 0; row < 16 && !Won(); row++)
+            Assert.False(Lost(), "level 1 lost (out of time) while played with the keys:\n" + game.Output);
+            Assert.True(pass < 30, "level 1 neither won nor lost with the keys in 30 columns:\n" + game.Output);
+            // A few keys at a time, each few waiting for a frame drawn after them: on a busy machine the keys come
+            // faster than the frames and the program takes them a frame at a time, in order; and the finish card
+            // takes keys a second after it opens, by when none meant for the field is still coming.
+            foreach (var chunk in FarmColumn(columns[pass % columns.Length]).Chunk(10))
             {
-                var across = row % 2 == 0 ? "Right" : "Left";
-                for (int part = 0; part < 10 && !Won(); part++)
-                {
-                    game.KeyRow(Enumerable.Repeat(new[] { across, "space" }, 3).SelectMany(k => k));
-                    game.Seen();
-                }
-                if (!Won()) { game.KeyRow(["Down", "space"]); game.Seen(); }
+                if (Won() || Lost()) break;
+                game.KeyRow(chunk);
+                game.Seen();
             }
-            if (!Won()) { game.KeyRow(Enumerable.Repeat("Up", 16)); game.Seen(); }
         }
         game.WaitForScreen(card => card.DistinctColours() > 40, _ => "the finish card looks blank");
         // The finish card opens with the focus on its map button: Enter presses it, and the win is kept (the next
@@ -111,4 +108,21 @@ public sealed class KeyboardPlayTests
         Assert.Contains("result: WIN", game.Output, StringComparison.Ordinal);
         Assert.True(game.Count("troops created") > 3);
     }
+
+    /// <summary>
+    /// One column of the pen from a fixed start, so that a tap never lands on a factory, the truck or an animal's
+    /// button: far left (the cursor then stands on open ground), Tab to the hens' button, the cows' and the well,
+    /// which a tap refills when it is dry; down to the bottom edge and right along it (nothing lies there), up the
+    /// column to the top edge without a tap, passing a factory, and down again tapping at every step once below it:
+    /// grass on free ground, an egg where the cursor jumps to one. Moving down from there never reaches the well or
+    /// the truck, which lie beyond the pen's sides.
+    /// </summary>
+    static IEnumerable<string> FarmColumn(int stepsRight) =>
+        Enumerable.Repeat("Left", 36)
+            .Concat(["Tab", "Tab", "Tab", "space"])
+            .Concat(Enumerable.Repeat("Down", 6))
+            .Concat(Enumerable.Repeat("Right", stepsRight))
+            .Concat(Enumerable.Repeat("Up", 20))
+            .Concat(Enumerable.Repeat("Down", 4))
+            .Concat(Enumerable.Repeat(new[] { "Down", "space" }, 8).SelectMany(k => k));
 }

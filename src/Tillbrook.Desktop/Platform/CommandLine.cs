@@ -17,6 +17,9 @@ public sealed class CommandLine
     public bool Dev { get; private set; }
     public string? Replay { get; private set; }
 
+    /// <summary>No frame counts for more than a sixtieth of a second of play (--steady).</summary>
+    public bool Steady { get; private set; }
+
     public const string Usage = """
         Tillbrook: a strategy game and a farm game in one window.
 
@@ -29,6 +32,8 @@ public sealed class CommandLine
           --screenshot PATH   save the last frame as a PNG at PATH (ending in .png) before quitting
           --no-ads            show no ads (also "ads = off" in settings.ini in the data folder)
           --dev               turn on the farm's development keys (D: every animal dies, M: 1000 money)
+          --steady            count no frame as more than 1/60 s of play: a slow machine plays slower,
+                              never in bigger steps (for recordings and tests)
           --version           print the version number
           --replay FILE       watch a recorded battle or farm level (a .tbr file from "replays" in the data
                               folder); Space pauses, Up/Down set the speed, Right steps, R restarts, the bar
@@ -89,6 +94,7 @@ public sealed class CommandLine
                 case "--verbose": c.Verbose = true; break;
                 case "--no-ads": c.NoAds = true; break;
                 case "--dev": c.Dev = true; break;
+                case "--steady": c.Steady = true; break;
                 case "--scene": c.Scene = Text(a, "a scene name", Value(), ref error); break;
                 case "--data-dir": c.DataDir = Text(a, "a folder", Value(), ref error); break;
                 case "--replay": c.Replay = Text(a, "a replay file", Value(), ref error); break;

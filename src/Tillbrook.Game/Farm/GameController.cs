@@ -159,6 +159,7 @@ public sealed class GameController : Component, IMenuPress
         {
             gameIsFinished = true;
             gameIsWon = false;
+            Log.Info("Level lost: out of time");
             initFinishPlane();
             return;
         }
