@@ -51,9 +51,10 @@ public sealed class KeyboardPlayTests
             Assert.False(Lost(), "level 1 lost (out of time) while played with the keys:\n" + game.Output);
             Assert.True(pass < 30, "level 1 neither won nor lost with the keys in 30 columns:\n" + game.Output);
             // A few keys at a time, each few waiting for a frame drawn after them: on a busy machine the keys come
-            // faster than the frames and the program takes them a frame at a time, in order; and the finish card
-            // takes keys a second after it opens, by when none meant for the field is still coming.
-            foreach (var chunk in FarmColumn(columns[pass % columns.Length]).Chunk(10))
+            // faster than the frames and the program takes them a frame at a time, in order. A tap (the only key
+            // that can win) ends its few: the finish card takes keys a second after it opens, and on a starved
+            // machine keys sent after the winning tap could still be reaching the program by then.
+            foreach (var chunk in UpToEachTap(FarmColumn(columns[pass % columns.Length]), most: 10))
             {
                 if (Won() || Lost()) break;
                 game.KeyRow(chunk);
@@ -107,6 +108,20 @@ public sealed class KeyboardPlayTests
         }
         Assert.Contains("result: WIN", game.Output, StringComparison.Ordinal);
         Assert.True(game.Count("troops created") > 3);
+    }
+
+    /// <summary>The keys in runs of at most <paramref name="most"/>, each tap ("space") ending its run.</summary>
+    static IEnumerable<string[]> UpToEachTap(IEnumerable<string> keys, int most)
+    {
+        var run = new List<string>();
+        foreach (var key in keys)
+        {
+            run.Add(key);
+            if (key != "space" && run.Count < most) continue;
+            yield return run.ToArray();
+            run.Clear();
+        }
+        if (run.Count > 0) yield return run.ToArray();
     }
 
     /// <summary>
