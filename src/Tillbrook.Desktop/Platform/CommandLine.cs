@@ -33,7 +33,7 @@ public sealed class CommandLine
           --no-ads            show no ads (also "ads = off" in settings.ini in the data folder)
           --dev               turn on the farm's development keys (D: every animal dies, M: 1000 money)
           --steady            count no frame as more than 1/60 s of play: a slow machine plays slower,
-                              never in bigger steps (for recordings and tests)
+                              never in bigger steps (for screen captures and tests)
           --version           print the version number
           --replay FILE       watch a recorded battle or farm level (a .tbr file from "replays" in the data
                               folder); Space pauses, Up/Down set the speed, Right steps, R restarts, the bar
